@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Engine.Core;
+
+/// <summary>
+/// Copies of templates. <see cref="Copy{T}"/> copies the object tree that holds <c>source</c>:
+/// <list type="number">
+/// <item>each object keeps its name, local placement and own active flag;</item>
+/// <item>each component gets a new instance (its constructor runs) and then every field value of the source:
+/// references to objects and components inside the copied tree point into the copy, references outside it are
+/// kept, lists, arrays and dictionaries are new collections with their elements treated the same way, delegates
+/// bound to components of the tree are bound to their copies, data assets and shared resources are kept, and other
+/// plain objects of the app or engine are copied field by field;</item>
+/// <item>the copy is appended as the last child of <c>parent</c>; under an active object of a running scene every
+/// copied component is created and enabled, depth-first, before this call returns; first-frame calls follow at the
+/// start of the next frame.</item>
+/// </list>
+/// </summary>
+public static class Templates
+{
+    public static T Copy<T>(T source, SceneObject parent) where T : Component
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = Copy(source.Owner, parent, out var map);
+        _ = root;
+        return (T)map[source];
+    }
+
+    public static SceneObject Copy(SceneObject source, SceneObject? parent) => Copy(source, parent, out _);
+
+    private static SceneObject Copy(SceneObject source, SceneObject? parent, out Dictionary<object, object> map)
+    {
+        map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(source, map);
+        foreach (var (original, duplicate) in map.ToArray())
+            if (original is Component from) CopyFields(from, (Component)duplicate, map);
+        foreach (var (original, duplicate) in map.ToArray())
+            if (original is SceneObject from) ((SceneObject)duplicate).Rect.CopyFrom(from.Rect, map);
+        if (parent != null) parent.AddChild(copy);
+        return copy;
+    }
+
+    private static SceneObject CopyTree(SceneObject source, Dictionary<object, object> map)
+    {
+        var copy = new SceneObject(source.Name);
+        if (!source.ActiveSelf) copy.SetActive(false);
+        map[source] = copy;
+        foreach (var component in source.Components)
+        {
+            var duplicate = (Component)(Activator.CreateInstance(component.GetType(), nonPublic: true)
+                ?? throw new InvalidOperationException($"cannot create {component.GetType().Name}"));
+            map[component] = duplicate;
+            copy.AddComponent(duplicate);
+        }
+        foreach (var child in source.Children) copy.AddChild(CopyTree(child, map));
+        return copy;
+    }
+
+    private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
+    {
+        for (var type = from.GetType(); type != null && type != typeof(Component); type = type.BaseType)
+        {
+            foreach (var field in FieldsOf(type))
+                field.SetValue(to, Remap(field.GetValue(from), map));
+        }
+    }
+
+    private static readonly ConditionalWeakTable<Type, FieldInfo[]> FieldCache = new();
+
+    private static FieldInfo[] FieldsOf(Type type) =>
+        FieldCache.GetValue(type, t => t
+            .GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(f => f.GetCustomAttribute<NotCopiedAttribute>() is null)
+            .ToArray());
+
+    internal static object? Remap(object? value, Dictionary<object, object> map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case string or DataAsset or ISharedResource or Type:
+                return value;
+            case SceneObject or Component:
+                return map.TryGetValue(value, out var mapped) ? mapped : value;
+            case Delegate callback:
+                return RemapDelegate(callback, map);
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (map.TryGetValue(value, out var seen)) return seen;
+        switch (value)
+        {
+            case Array array:
+            {
+                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                map[value] = copy;
+                for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
+                return copy;
+            }
+            case IList list when type.IsGenericType:
+            {
+                var copy = (IList)Activator.CreateInstance(type)!;
+                map[value] = copy;
+                foreach (var item in list) copy.Add(Remap(item, map));
+                return copy;
+            }
+            case IDictionary dictionary when type.IsGenericType:
+            {
+                var copy = (IDictionary)Activator.CreateInstance(type)!;
+                map[value] = copy;
+                foreach (DictionaryEntry entry in dictionary) copy[Remap(entry.Key, map)!] = Remap(entry.Value, map);
+                return copy;
+            }
+        }
+        if (!IsOwnPlainType(type)) return value;
+        var clone = RuntimeHelpers.GetUninitializedObject(type);
+        map[value] = clone;
+        for (var t = type; t != null && t != typeof(object); t = t.BaseType)
+            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                field.SetValue(clone, Remap(field.GetValue(value), map));
+        return clone;
+    }
+
+    /// <summary>Plain objects of the engine or the app are copied; framework objects (streams, clients) are shared.</summary>
+    private static bool IsOwnPlainType(Type type)
+    {
+        var assembly = type.Assembly.GetName().Name ?? "";
+        return !(assembly.StartsWith("System", StringComparison.Ordinal) || assembly == "mscorlib" ||
+                 assembly.StartsWith("Microsoft", StringComparison.Ordinal) || assembly == "netstandard");
+    }
+
+    private static Delegate? RemapDelegate(Delegate callback, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var single in callback.GetInvocationList())
+        {
+            var target = single.Target;
+            var remapped = target is Component && map.TryGetValue(target, out var mapped)
+                ? Delegate.CreateDelegate(single.GetType(), mapped, single.Method)
+                : single;
+            result = Delegate.Combine(result, remapped);
+        }
+        return result;
+    }
+}

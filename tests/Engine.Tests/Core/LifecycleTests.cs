@@ -1,0 +1,151 @@
+using Engine.Core;
+
+namespace Engine.Tests.Core;
+
+[Collection(SerialCollection.Name)]
+public class LifecycleTests
+{
+    private static (SceneObject root, Probe parent, Probe child) Template(Journal journal)
+    {
+        var root = new SceneObject("T");
+        var parent = root.AddComponent<Probe>();
+        parent.tag = "p";
+        parent.journal = journal;
+        var childObject = root.AddChild(new SceneObject("C"));
+        var child = childObject.AddComponent<Probe>();
+        child.tag = "c";
+        child.journal = journal;
+        parent.partner = child;
+        parent.child = childObject;
+        return (root, parent, child);
+    }
+
+    [Fact]
+    public void Copy_runs_created_and_enabled_depth_first_before_returning_and_first_frame_next_frame()
+    {
+        var journal = new Journal();
+        var scene = new Scene();
+        var (_, template, _) = Template(journal);
+
+        var copy = Templates.Copy(template, scene.Root);
+        Assert.Equal(["p:created", "p:enabled", "c:created", "c:enabled"], journal.Entries);
+
+        journal.Clear();
+        scene.Step(0.016f);
+        Assert.Equal(["p:first", "c:first", "p:frame", "c:frame"], journal.Entries);
+        Assert.NotSame(template, copy);
+        Assert.Same(copy.Owner, scene.Root.Children[^1]);
+    }
+
+    [Fact]
+    public void Copy_remaps_references_inside_the_tree_and_keeps_outside_ones()
+    {
+        var journal = new Journal();
+        var scene = new Scene();
+        var outside = scene.Add(new SceneObject("outside")).AddComponent<Probe>();
+        var (_, template, templateChild) = Template(journal);
+        template.others = [templateChild, outside];
+        template.onFire = template.Fire;
+
+        var copy = Templates.Copy(template, scene.Root);
+
+        Assert.NotSame(templateChild, copy.partner);
+        Assert.Same(copy.Owner.Children[0], copy.partner!.Owner);
+        Assert.Same(copy.Owner.Children[0], copy.child);
+        Assert.Same(copy.partner, copy.others[0]);
+        Assert.Same(outside, copy.others[1]);
+        Assert.NotSame(template.others, copy.others);
+        Assert.Same(copy, copy.onFire!.Target);
+        Assert.Same(journal, copy.journal); // data assets are shared, not copied
+    }
+
+    [Fact]
+    public void Copy_keeps_an_inactive_template_inactive_and_runs_nothing()
+    {
+        var journal = new Journal();
+        var scene = new Scene();
+        var (root, template, _) = Template(journal);
+        root.SetActive(false);
+        var copy = Templates.Copy(template, scene.Root);
+        Assert.False(copy.Owner.ActiveSelf);
+        Assert.Empty(journal.Entries);
+        copy.Owner.SetActive(true);
+        Assert.Equal(["p:created", "p:enabled", "c:created", "c:enabled"], journal.Entries);
+    }
+
+    [Fact]
+    public void Deactivation_disables_children_and_stops_routines_silently()
+    {
+        var scene = new Scene();
+        var probe = scene.Add(new SceneObject("a")).AddComponent<Probe>();
+        var counted = new List<int>();
+        var routine = probe.StartRoutine(probe.Count(10, counted));
+        scene.RunFrames(2);
+        probe.Owner.SetActive(false);
+        scene.RunFrames(3);
+        Assert.Equal([0, 1, 2], counted);
+        Assert.False(routine.IsRunning);
+        Assert.Contains(":disabled", probe.journal.Entries);
+    }
+
+    [Fact]
+    public void Destruction_is_deferred_to_the_end_of_the_frame_and_takes_children()
+    {
+        var journal = new Journal();
+        var scene = new Scene();
+        var (_, template, _) = Template(journal);
+        var copy = Templates.Copy(template, scene.Root);
+        scene.Step(0.016f);
+        journal.Clear();
+
+        scene.Destroy(copy.Owner);
+        Assert.True(copy.IsAlive);
+        scene.Step(0.016f);
+        Assert.False(copy.IsAlive);
+        Assert.False(copy.partner!.IsAlive);
+        Assert.False(Component.Exists(copy));
+        Assert.Equal(["p:frame", "c:frame", "p:disabled", "c:disabled", "p:destroyed", "c:destroyed"], journal.Entries);
+        Assert.DoesNotContain(copy.Owner, scene.Root.Children);
+    }
+
+    [Fact]
+    public void An_exception_in_a_lifecycle_call_is_logged_and_the_frame_goes_on()
+    {
+        using var log = new LogCapture();
+        var scene = new Scene();
+        var failing = scene.Add(new SceneObject("bad")).AddComponent<Throwing>();
+        var probe = scene.Add(new SceneObject("good")).AddComponent<Probe>();
+        scene.Step(0.016f);
+        Assert.Contains(log.Messages, m => m.Level == Engine.Logging.LogLevel.Exception && m.Text.Contains("boom") && m.StackTrace.Length > 0);
+        Assert.Contains(":frame", probe.journal.Entries);
+        Assert.True(failing.IsAlive);
+    }
+
+    private sealed class Throwing : Component
+    {
+        protected internal override void OnFrame() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Pause_reaches_components_on_active_objects_only()
+    {
+        var scene = new Scene();
+        var active = scene.Add(new SceneObject("a")).AddComponent<Probe>();
+        var hidden = scene.Add(new SceneObject("b")).AddComponent<Probe>();
+        hidden.Owner.SetActive(false);
+        scene.SetPaused(true);
+        scene.SetPaused(false);
+        Assert.Equal([":created", ":enabled", ":paused", ":resumed"], active.journal.Entries);
+        Assert.DoesNotContain(":paused", hidden.journal.Entries);
+    }
+
+    [Fact]
+    public void Component_added_at_run_time_is_created_at_once()
+    {
+        var scene = new Scene();
+        var node = scene.Add(new SceneObject("a"));
+        var probe = node.AddComponent<Probe>();
+        Assert.Equal([":created", ":enabled"], probe.journal.Entries);
+        Assert.Same(probe, node.GetComponent<Component>());
+    }
+}
