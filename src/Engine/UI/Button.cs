@@ -1,0 +1,15 @@
+namespace Engine.UI;
+
+/// <summary>A control that raises <see cref="onClick"/> on a click while interactable.</summary>
+public class Button : Selectable
+{
+    public UIEvent onClick = new();
+
+    public UIEvent OnClick => onClick;
+
+    public override void Click()
+    {
+        if (!interactable || !IsAlive || !Owner.ActiveInHierarchy) return;
+        onClick.Invoke();
+    }
+}
