@@ -1,0 +1,314 @@
+using System.Globalization;
+using System.Net.Http.Headers;
+using System.Text;
+using Engine.Scheduling;
+
+namespace Engine.Web;
+
+/// <summary>
+/// One HTTP transfer, GET or form POST, polled from a routine.
+/// <para>
+/// Create it, optionally change <see cref="TimeoutSeconds"/> and <see cref="MaxBodyBytes"/>, then <see cref="Send"/>.
+/// The transfer runs on the thread pool; when it ends the outcome is written and <see cref="IsDone"/> turns true
+/// last, so a reader that has seen <see cref="IsDone"/> sees the whole outcome. Nothing here ever calls back into
+/// the main thread: the routine that waits on the request reads it on its own frame.
+/// </para>
+/// <para>
+/// Every request ends: with an answer, with a connection error (also on time-out and abort), or with a
+/// data-processing error when the body is over its cap. Only http and https addresses are sent.
+/// </para>
+/// </summary>
+public sealed class HttpRequest : IPendingOperation, IDisposable
+{
+    public const double DefaultTimeoutSeconds = 60;
+    public const long DefaultMaxBodyBytes = 16L * 1024 * 1024;
+
+    private readonly object _gate = new();
+    private readonly FormBody? _form;
+    private CancellationTokenSource? _cancel;
+    private volatile bool _done;
+    private bool _sent;
+    private bool _aborted;
+    private bool _disposed;
+    private int _completed;
+
+    private HttpResult _result = HttpResult.InProgress;
+    private int _responseCode;
+    private string? _error;
+    private byte[] _body = Array.Empty<byte>();
+    private Encoding? _charset;
+    private string? _text;
+
+    private HttpRequest(HttpMethod method, string url, FormBody? form)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        Method = method;
+        Url = url;
+        _form = form;
+    }
+
+    public static HttpRequest Get(string url) => new(HttpMethod.Get, url, null);
+
+    public static HttpRequest Post(string url, FormBody form)
+    {
+        ArgumentNullException.ThrowIfNull(form);
+        return new HttpRequest(HttpMethod.Post, url, form);
+    }
+
+    public HttpMethod Method { get; }
+
+    public string Url { get; }
+
+    public FormBody? Form => _form;
+
+    /// <summary>Limit on the whole transfer, from send to the last byte of the body.</summary>
+    public double TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
+
+    /// <summary>Largest body taken; a larger one ends the request with a data-processing error.</summary>
+    public long MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
+
+    public bool IsDone => _done;
+
+    public HttpResult Result => _done ? _result : HttpResult.InProgress;
+
+    /// <summary>The HTTP status of the answer, or 0 when none arrived.</summary>
+    public int ResponseCode => _done ? _responseCode : 0;
+
+    /// <summary>Why the request did not succeed; null on success.</summary>
+    public string? Error => _done ? _error : null;
+
+    /// <summary>The body received, also for error statuses; empty when nothing (or too much) arrived.</summary>
+    public byte[] Body => _done ? _body : Array.Empty<byte>();
+
+    /// <summary>The body as text, in the answer's charset (UTF-8 when it names none), without a byte-order mark.</summary>
+    public string Text
+    {
+        get
+        {
+            if (!_done)
+                return string.Empty;
+            return _text ??= Decode(_body, _charset);
+        }
+    }
+
+    /// <summary>Starts the transfer. Returns this request so a routine can yield it directly.</summary>
+    public HttpRequest Send()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_sent)
+                throw new InvalidOperationException("A request is sent only once.");
+            _sent = true;
+        }
+
+        if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
+        {
+            Complete(HttpResult.ConnectionError, 0, "Invalid address", null, null);
+            return this;
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+        {
+            Complete(HttpResult.ConnectionError, 0, "Unsupported scheme: " + uri.Scheme, null, null);
+            return this;
+        }
+        if (!(TimeoutSeconds > 0) || double.IsInfinity(TimeoutSeconds) || MaxBodyBytes < 0)
+            throw new InvalidOperationException("The time-out must be positive and finite and the body cap not negative.");
+
+        var cancel = new CancellationTokenSource();
+        lock (_gate)
+            _cancel = cancel;
+        var timeout = TimeSpan.FromSeconds(TimeoutSeconds);
+        cancel.CancelAfter(timeout);
+        _ = Task.Run(() => TransferAsync(uri, cancel, timeout));
+        return this;
+    }
+
+    /// <summary>Cancels a transfer in flight (it ends as a connection error) and releases the body.</summary>
+    public void Abort()
+    {
+        lock (_gate)
+        {
+            _aborted = true;
+            CancelLocked();
+        }
+        Complete(HttpResult.ConnectionError, 0, "Request aborted", null, null);
+        Release();
+    }
+
+    /// <summary>Releases the request: a transfer still in flight is cancelled and the body is dropped.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            if (!_done)
+                _aborted = true;
+            CancelLocked();
+        }
+        Complete(HttpResult.ConnectionError, 0, "Request released", null, null);
+        Release();
+    }
+
+    private void CancelLocked()
+    {
+        if (_cancel is null)
+            return;
+        try
+        {
+            _cancel.Cancel();
+        }
+        catch (ObjectDisposedException)
+        {
+            // The transfer already finished and let go of its token source.
+        }
+    }
+
+    private void Release()
+    {
+        if (!_done)
+            return;
+        _body = Array.Empty<byte>();
+        _text = string.Empty;
+    }
+
+    private async Task TransferAsync(Uri uri, CancellationTokenSource cancel, TimeSpan timeout)
+    {
+        var token = cancel.Token;
+        try
+        {
+            using var message = new HttpRequestMessage(Method, uri);
+            if (_form is not null)
+                message.Content = _form.ToContent();
+
+            using var response = await SharedHttpClient.Instance
+                .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token)
+                .ConfigureAwait(false);
+            var status = (int)response.StatusCode;
+            var charset = CharsetOf(response.Content.Headers.ContentType);
+
+            var declared = response.Content.Headers.ContentLength;
+            if (declared > MaxBodyBytes)
+            {
+                Complete(HttpResult.DataProcessingError, status, TooLarge(), null, null);
+                return;
+            }
+
+            var body = await ReadCappedAsync(response.Content, token).ConfigureAwait(false);
+            if (body is null)
+            {
+                Complete(HttpResult.DataProcessingError, status, TooLarge(), null, null);
+                return;
+            }
+
+            if (status >= 400)
+                Complete(HttpResult.ProtocolError, status, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), body, charset);
+            else
+                Complete(HttpResult.Success, status, null, body, charset);
+        }
+        catch (Exception) when (token.IsCancellationRequested)
+        {
+            // Cancellation may surface as any exception of the stack, so the token decides what happened.
+            bool aborted;
+            lock (_gate)
+                aborted = _aborted;
+            Complete(HttpResult.ConnectionError, 0,
+                aborted ? "Request aborted" : TimeoutText(timeout),
+                null, null);
+        }
+        catch (HttpRequestException e)
+        {
+            Complete(HttpResult.ConnectionError, 0, ConnectionErrorText(e), null, null);
+        }
+        catch (IOException e)
+        {
+            Complete(HttpResult.ConnectionError, 0, "Transfer broken: " + e.Message, null, null);
+        }
+        catch (Exception e)
+        {
+            // Whatever else goes wrong on the worker must still end the request, or its routine would wait for ever.
+            Complete(HttpResult.ConnectionError, 0, e.GetType().Name + ": " + e.Message, null, null);
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _cancel = null;
+                cancel.Dispose();
+            }
+        }
+    }
+
+    private async Task<byte[]?> ReadCappedAsync(HttpContent content, CancellationToken token)
+    {
+        await using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        while (true)
+        {
+            var read = await stream.ReadAsync(chunk, token).ConfigureAwait(false);
+            if (read == 0)
+                return buffer.ToArray();
+            if (buffer.Length + read > MaxBodyBytes)
+                return null;
+            buffer.Write(chunk, 0, read);
+        }
+    }
+
+    private static string TimeoutText(TimeSpan timeout) =>
+        string.Create(CultureInfo.InvariantCulture, $"Request timeout: no complete answer within {timeout.TotalSeconds:0.###} s");
+
+    private string TooLarge() => $"Response body larger than {MaxBodyBytes} bytes";
+
+    private static string ConnectionErrorText(HttpRequestException e)
+    {
+        var text = e.HttpRequestError switch
+        {
+            HttpRequestError.ConnectionError => "Cannot connect to the server",
+            HttpRequestError.NameResolutionError => "Cannot resolve the server's name",
+            HttpRequestError.SecureConnectionError => "Secure connection failed",
+            HttpRequestError.ResponseEnded => "The server closed the connection before answering",
+            _ => "Transfer failed",
+        };
+        return text + ": " + e.Message;
+    }
+
+    /// <summary>Writes the outcome once; the first completion wins, and the done flag is set after the fields.</summary>
+    private void Complete(HttpResult result, int code, string? error, byte[]? body, Encoding? charset)
+    {
+        if (Interlocked.Exchange(ref _completed, 1) != 0)
+            return;
+        _result = result;
+        _responseCode = code;
+        _error = error;
+        _body = body ?? Array.Empty<byte>();
+        _charset = charset;
+        _done = true;
+    }
+
+    private static Encoding? CharsetOf(MediaTypeHeaderValue? type)
+    {
+        var name = type?.CharSet?.Trim('"', ' ');
+        if (string.IsNullOrEmpty(name))
+            return null;
+        try
+        {
+            return Encoding.GetEncoding(name);
+        }
+        catch (ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    private static string Decode(byte[] body, Encoding? charset)
+    {
+        if (body.Length == 0)
+            return string.Empty;
+        var encoding = charset ?? Encoding.UTF8;
+        var text = encoding.GetString(body);
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+    }
+}
