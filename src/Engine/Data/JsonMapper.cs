@@ -1,0 +1,210 @@
+using System.Reflection;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
+
+namespace Engine.Data;
+
+/// <summary>
+/// Maps plain records (public fields) to and from JSON, the way the app's data and replies expect:
+/// <list type="bullet">
+/// <item>members match fields by exact, case-sensitive name; unknown members are ignored;</item>
+/// <item>a member that is missing leaves its field as it was (the record's initial value, or the current value
+///   when mapping over an existing object); a member that is present replaces its field whole, nested records
+///   and arrays included;</item>
+/// <item>no type coercion: a number is not read into a text field, nor a text into a number field;</item>
+/// <item>output is compact, members in declaration order (base type first), floats in the invariant culture's
+///   shortest form that reads back to the same value, non-ASCII text written as is;</item>
+/// <item>a null text is written as "" and a null array or list as [];</item>
+/// <item>NaN and infinities are refused, since JSON cannot hold them.</item>
+/// </list>
+/// Every failure is a <see cref="JsonMapperException"/>; callers decide what a failure means for them.
+/// </summary>
+public static class JsonMapper
+{
+    private static readonly JsonSerializerOptions Options = CreateOptions();
+
+    public static T FromJson<T>(string json)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        T? value;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new JsonMapperException($"JSON cannot be mapped onto {typeof(T).Name}: {e.Message}", e);
+        }
+        catch (NotSupportedException e)
+        {
+            throw new JsonMapperException($"{typeof(T).Name} cannot be mapped from JSON: {e.Message}", e);
+        }
+        return value ?? throw new JsonMapperException($"JSON null cannot be mapped onto {typeof(T).Name}.");
+    }
+
+    /// <summary>
+    /// Maps a JSON object over an existing object. Every member is read before any field changes, so a member
+    /// that does not fit leaves the whole object as it was.
+    /// </summary>
+    public static void Overwrite(string json, object target)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(target);
+        Type type = target.GetType();
+        if (type.IsValueType)
+            throw new ArgumentException($"{type.Name} is a value type; mapping over a boxed copy would be lost.",
+                nameof(target));
+
+        JsonTypeInfo typeInfo = Options.GetTypeInfo(type);
+        var pending = new List<(JsonPropertyInfo Member, object? Value)>();
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(json, DocumentOptions);
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                throw new JsonMapperException(
+                    $"JSON {document.RootElement.ValueKind} cannot be mapped over {type.Name}: an object is needed.");
+
+            foreach (JsonProperty member in document.RootElement.EnumerateObject())
+            {
+                JsonPropertyInfo? field = FindMember(typeInfo, member.Name);
+                if (field?.Set is null)
+                    continue;
+                object? value = ReadMember(member, field, type);
+                pending.Add((field, value));
+            }
+        }
+        catch (JsonException e)
+        {
+            throw new JsonMapperException($"JSON cannot be mapped over {type.Name}: {e.Message}", e);
+        }
+
+        foreach ((JsonPropertyInfo member, object? value) in pending)
+            member.Set!(target, value);
+    }
+
+    public static string ToJson(object value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        try
+        {
+            return JsonSerializer.Serialize(value, value.GetType(), Options);
+        }
+        catch (ArgumentException e) when (e is not ArgumentNullException)
+        {
+            // The writer refuses NaN and infinities inside arrays; fields are caught earlier, by name.
+            throw new JsonMapperException($"{value.GetType().Name} cannot be written as JSON: {e.Message}", e);
+        }
+        catch (NotSupportedException e)
+        {
+            throw new JsonMapperException($"{value.GetType().Name} cannot be written as JSON: {e.Message}", e);
+        }
+    }
+
+    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 64 };
+
+    private static JsonPropertyInfo? FindMember(JsonTypeInfo typeInfo, string name)
+    {
+        JsonPropertyInfo? found = null;
+        foreach (JsonPropertyInfo property in typeInfo.Properties)
+        {
+            if (string.Equals(property.Name, name, StringComparison.Ordinal))
+                found = property;
+        }
+        return found;
+    }
+
+    private static object? ReadMember(JsonProperty member, JsonPropertyInfo field, Type owner)
+    {
+        try
+        {
+            return member.Value.Deserialize(field.PropertyType, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new JsonMapperException($"Member \"{member.Name}\" of {owner.Name} cannot be mapped: {e.Message}", e);
+        }
+    }
+
+    private static JsonSerializerOptions CreateOptions()
+    {
+        var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(DeclarationOrder);
+        resolver.Modifiers.Add(WriteRules);
+        var options = new JsonSerializerOptions
+        {
+            IncludeFields = true,
+            PropertyNameCaseInsensitive = false,
+            PropertyNamingPolicy = null,
+            WriteIndented = false,
+            // Prices carry "€" and Portuguese texts "ç", "ã": write them as they are, not as \u escapes.
+            Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+            TypeInfoResolver = resolver,
+        };
+        options.MakeReadOnly();
+        return options;
+    }
+
+    // Members go out in the order the record declares them, base type first, whatever order reflection gives.
+    private static void DeclarationOrder(JsonTypeInfo typeInfo)
+    {
+        if (typeInfo.Kind != JsonTypeInfoKind.Object)
+            return;
+        var ordered = typeInfo.Properties
+            .Select((property, index) => (property, index, member: property.AttributeProvider as MemberInfo))
+            .OrderBy(p => Depth(p.member?.DeclaringType))
+            .ThenBy(p => p.member is PropertyInfo ? 1 : 0)
+            .ThenBy(p => p.member?.MetadataToken ?? int.MaxValue)
+            .ThenBy(p => p.index)
+            .ToList();
+        for (int i = 0; i < ordered.Count; i++)
+            ordered[i].property.Order = i;
+    }
+
+    private static int Depth(Type? type)
+    {
+        int depth = 0;
+        for (Type? t = type?.BaseType; t is not null; t = t.BaseType)
+            depth++;
+        return depth;
+    }
+
+    private static void WriteRules(JsonTypeInfo typeInfo)
+    {
+        if (typeInfo.Kind != JsonTypeInfoKind.Object)
+            return;
+        foreach (JsonPropertyInfo property in typeInfo.Properties)
+        {
+            Func<object, object?>? get = property.Get;
+            if (get is null)
+                continue;
+            Type type = property.PropertyType;
+            string name = $"{typeInfo.Type.Name}.{property.Name}";
+
+            if (type == typeof(string))
+                property.Get = owner => get(owner) ?? "";
+            else if (type.IsArray && type.GetArrayRank() == 1)
+            {
+                Type element = type.GetElementType()!;
+                property.Get = owner => get(owner) ?? Array.CreateInstance(element, 0);
+            }
+            else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+                property.Get = owner => get(owner) ?? Activator.CreateInstance(type);
+            else if (type == typeof(float) || type == typeof(float?))
+                property.Get = owner => CheckFinite(get(owner), name);
+            else if (type == typeof(double) || type == typeof(double?))
+                property.Get = owner => CheckFinite(get(owner), name);
+        }
+    }
+
+    private static object? CheckFinite(object? value, string name)
+    {
+        bool finite = value switch
+        {
+            float f => float.IsFinite(f),
+            double d => double.IsFinite(d),
+            _ => true,
+        };
+        return finite ? value : throw new JsonMapperException($"{name} is {value}: JSON has no form for it.");
+    }
+}
