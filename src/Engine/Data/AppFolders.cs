@@ -42,6 +42,10 @@ public sealed class AppFolders
     /// <summary>The cache folder, created when first asked for.</summary>
     public string CacheFolder => Ensure(cacheFolder);
 
+    internal string DataPath => dataFolder;
+
+    internal string CachePath => cacheFolder;
+
     /// <summary>The full path of a caller-given file name inside the data folder.</summary>
     public string DataFile(string name) => SafePath.Combine(DataFolder, name);
 

@@ -1,6 +1,7 @@
 using System.Reflection;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 
 namespace Engine.Data;
@@ -8,7 +9,8 @@ namespace Engine.Data;
 /// <summary>
 /// Maps plain records (public fields) to and from JSON, the way the app's data and replies expect:
 /// <list type="bullet">
-/// <item>members match fields by exact, case-sensitive name; unknown members are ignored;</item>
+/// <item>members match public fields by exact, case-sensitive name; properties are helpers and take no part
+///   unless marked [JsonInclude]; unknown members are ignored;</item>
 /// <item>a member that is missing leaves its field as it was (the record's initial value, or the current value
 ///   when mapping over an existing object); a member that is present replaces its field whole, nested records
 ///   and arrays included;</item>
@@ -129,6 +131,7 @@ public static class JsonMapper
     private static JsonSerializerOptions CreateOptions()
     {
         var resolver = new DefaultJsonTypeInfoResolver();
+        resolver.Modifiers.Add(FieldsOnly);
         resolver.Modifiers.Add(DeclarationOrder);
         resolver.Modifiers.Add(WriteRules);
         var options = new JsonSerializerOptions
@@ -143,6 +146,18 @@ public static class JsonMapper
         };
         options.MakeReadOnly();
         return options;
+    }
+
+    private static void FieldsOnly(JsonTypeInfo typeInfo)
+    {
+        if (typeInfo.Kind != JsonTypeInfoKind.Object)
+            return;
+        for (int i = typeInfo.Properties.Count - 1; i >= 0; i--)
+        {
+            if (typeInfo.Properties[i].AttributeProvider is PropertyInfo property
+                && property.GetCustomAttribute<JsonIncludeAttribute>() is null)
+                typeInfo.Properties.RemoveAt(i);
+        }
     }
 
     // Members go out in the order the record declares them, base type first, whatever order reflection gives.

@@ -107,7 +107,7 @@ public static class NrbfString
         }
 
         if (root is not PrimitiveTypeRecord<string> text)
-            throw new NrbfFormatException($"The stream's root is a {root.RecordType} record, not a string.");
+            throw new NrbfFormatException($"The stream's root is not a string but a {root.RecordType} record.");
         if (stream.Position != stream.Length)
             throw new NrbfFormatException("The stream has bytes after its end record.");
         return text.Value;
