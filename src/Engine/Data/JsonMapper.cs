@@ -18,7 +18,8 @@ namespace Engine.Data;
 /// <item>output is compact, members in declaration order (base type first), floats in the invariant culture's
 ///   shortest form that reads back to the same value, non-ASCII text written as is;</item>
 /// <item>a null text is written as "" and a null array or list as [];</item>
-/// <item>NaN and infinities are refused, since JSON cannot hold them.</item>
+/// <item>NaN and infinities are refused both ways, since JSON cannot hold them; a number too large for its
+///   float is refused too.</item>
 /// </list>
 /// Every failure is a <see cref="JsonMapperException"/>; callers decide what a failure means for them.
 /// </summary>
@@ -143,6 +144,7 @@ public static class JsonMapper
             // Prices carry "€" and Portuguese texts "ç", "ã": write them as they are, not as \u escapes.
             Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
             TypeInfoResolver = resolver,
+            Converters = { new FiniteFloatConverter(), new FiniteDoubleConverter() },
         };
         options.MakeReadOnly();
         return options;

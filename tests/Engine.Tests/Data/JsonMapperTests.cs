@@ -125,6 +125,7 @@ public class JsonMapperTests
     [InlineData("{\"priceMax\":\"1.5\"}")]
     [InlineData("{\"dateMax\":15}")]
     [InlineData("{\"priceMax\":NaN}")]
+    [InlineData("{\"priceMax\":1e40}")]
     public void Json_that_cannot_be_mapped_is_a_mapper_error(string json)
     {
         Assert.Throws<JsonMapperException>(() => JsonMapper.FromJson<Saved>(json));
