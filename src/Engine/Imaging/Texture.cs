@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Engine.Imaging;
 
@@ -29,4 +30,35 @@ public sealed class Texture : ISharedResource
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>The pixel at column x, row y counted from the bottom.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        var i = IndexOf(x, y);
+        return new Color(Pixels[i] / 255f, Pixels[i + 1] / 255f, Pixels[i + 2] / 255f, Pixels[i + 3] / 255f);
+    }
+
+    public void SetPixel(int x, int y, Color color)
+    {
+        var i = IndexOf(x, y);
+        Pixels[i] = Color.ToByte(color.R);
+        Pixels[i + 1] = Color.ToByte(color.G);
+        Pixels[i + 2] = Color.ToByte(color.B);
+        Pixels[i + 3] = Color.ToByte(color.A);
+        MarkChanged();
+    }
+
+    public Texture Clone()
+    {
+        var copy = new Texture(Width, Height) { Name = Name };
+        Pixels.CopyTo(copy.Pixels, 0);
+        return copy;
+    }
+
+    private int IndexOf(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+            throw new ArgumentOutOfRangeException(nameof(x), $"pixel ({x}, {y}) is outside the {Width}x{Height} texture");
+        return (y * Width + x) * 4;
+    }
 }
