@@ -1,0 +1,128 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace FuelPrices.Prices;
+
+/// <summary>
+/// Where the weekly prices come from: the server's base address and its access token. Read, each later source
+/// overriding the earlier, from the settings file shipped with the app (no token in it), the user's own settings
+/// file in the config folder, and the environment (<see cref="UrlVariable"/>, <see cref="TokenVariable"/>).
+/// The token is a secret: nothing here ever puts it in a message, and it travels in clear only to this machine
+/// (plain http is refused for any other host).
+/// </summary>
+public sealed partial class PriceServerSettings
+{
+    public const string UrlVariable = "FUELPRICES_API_URL";
+    public const string TokenVariable = "FUELPRICES_API_TOKEN";
+    public const string SettingsFileName = "settings.json";
+    public const string DefaultBaseUrl = "http://127.0.0.1:5080/api/";
+
+    private const string Section = "priceServer";
+    private const string BaseUrlMember = "baseUrl";
+    private const string TokenMember = "accessToken";
+
+    private PriceServerSettings(string baseUrl, string accessToken, string? problem)
+    {
+        BaseUrl = baseUrl;
+        AccessToken = accessToken;
+        Problem = problem;
+    }
+
+    /// <summary>What the app runs with before anything was configured: every fetch fails with this problem.</summary>
+    public static PriceServerSettings Unconfigured { get; } =
+        new(DefaultBaseUrl, "", "The price server is not configured.");
+
+    public string BaseUrl { get; }
+
+    internal string AccessToken { get; }
+
+    /// <summary>Null when the request can be sent; otherwise a message for the user or the log (never the token).</summary>
+    public string? Problem { get; }
+
+    public override string ToString() => $"price server {BaseUrl} (token {(AccessToken.Length > 0 ? "set" : "not set")})";
+
+    /// <summary>Settings from values at hand (tests, special set-ups), checked like the loaded ones.</summary>
+    public static PriceServerSettings From(string? baseUrl, string? accessToken)
+    {
+        var url = string.IsNullOrWhiteSpace(baseUrl) ? DefaultBaseUrl : baseUrl.Trim();
+        var token = accessToken?.Trim() ?? "";
+        return new PriceServerSettings(url, token, Check(url, token));
+    }
+
+    /// <summary>The settings of this run: the shipped file beside the app, the user's file, then the environment.</summary>
+    public static PriceServerSettings Load() =>
+        Load(Environment.GetEnvironmentVariable,
+            Path.Combine(AppContext.BaseDirectory, "assets", SettingsFileName),
+            UserSettingsPath(Environment.GetEnvironmentVariable));
+
+    public static PriceServerSettings Load(Func<string, string?> environment, string? shippedFile, string? userFile)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        string? url = null;
+        string? token = null;
+        var problems = new List<string>();
+        foreach (var file in new[] { shippedFile, userFile })
+        {
+            if (string.IsNullOrEmpty(file) || !File.Exists(file)) continue;
+            try
+            {
+                Read(file, ref url, ref token);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
+            {
+                // The file's text may hold the token, so the parser's message (which quotes it) is not passed on.
+                problems.Add($"The settings file {file} cannot be read ({e.GetType().Name}).");
+            }
+        }
+        if (environment(UrlVariable) is { Length: > 0 } envUrl) url = envUrl;
+        if (environment(TokenVariable) is { Length: > 0 } envToken) token = envToken;
+
+        var settings = From(url, token);
+        if (problems.Count == 0) return settings;
+        return new PriceServerSettings(settings.BaseUrl, settings.AccessToken,
+            string.Join(" ", problems.Append(settings.Problem ?? "").Where(p => p.Length > 0)));
+    }
+
+    /// <summary>$XDG_CONFIG_HOME/FuelPrices/settings.json, else ~/.config/FuelPrices/settings.json.</summary>
+    public static string? UserSettingsPath(Func<string, string?> environment)
+    {
+        var config = environment("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
+        {
+            var home = environment("HOME");
+            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home)) return null;
+            config = Path.Combine(home, ".config");
+        }
+        return Path.Combine(config, "FuelPrices", SettingsFileName);
+    }
+
+    private static void Read(string file, ref string? url, ref string? token)
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(file));
+        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException();
+        if (!document.RootElement.TryGetProperty(Section, out var section)) return;
+        if (section.ValueKind != JsonValueKind.Object) throw new InvalidDataException();
+        if (section.TryGetProperty(BaseUrlMember, out var u))
+            url = u.ValueKind == JsonValueKind.String ? u.GetString() : throw new InvalidDataException();
+        if (section.TryGetProperty(TokenMember, out var t))
+            token = t.ValueKind == JsonValueKind.String ? t.GetString() : throw new InvalidDataException();
+    }
+
+    private static string? Check(string url, string token)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
+            || !url.EndsWith("/api/", StringComparison.Ordinal)
+            || uri.Query.Length > 0 || uri.Fragment.Length > 0)
+            return $"The price server address \"{url}\" is not an https address (http only on this machine) ending in \"/api/\" (set {UrlVariable}).";
+        if (token.Length == 0)
+            return $"The price server access token is not set: set {TokenVariable} or \"{TokenMember}\" in the user settings file.";
+        if (!TokenShape().IsMatch(token))
+            return $"The price server access token is not 32 letters and digits (check {TokenVariable}).";
+        return null;
+    }
+
+    [GeneratedRegex("^[A-Za-z0-9]{32}$")]
+    private static partial Regex TokenShape();
+}
