@@ -1,11 +1,87 @@
+using StbImageSharp;
+using StbImageWriteSharp;
+
 namespace Engine.Imaging;
 
 /// <summary>PNG and JPEG files to and from textures (rows bottom first in the texture, top first in the file).</summary>
 public static class ImageCodec
 {
-    public static Texture Decode(byte[] data) => throw new NotImplementedException();
+    /// <summary>Reads only the header: the image's size, without decoding its pixels.</summary>
+    public static bool TryReadSize(byte[] data, out int width, out int height)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        width = height = 0;
+        try
+        {
+            using var stream = new MemoryStream(data, writable: false);
+            var info = ImageInfo.FromStream(stream);
+            if (info is not { Width: > 0, Height: > 0 } found)
+                return false;
+            width = found.Width;
+            height = found.Height;
+            return true;
+        }
+        catch (Exception e) when (e is InvalidOperationException or IOException or ArgumentException or IndexOutOfRangeException)
+        {
+            return false;
+        }
+    }
 
-    public static byte[] EncodePng(Texture texture) => throw new NotImplementedException();
+    /// <summary>Decodes an image file into a new texture; throws <see cref="InvalidDataException"/> when it is not one.</summary>
+    public static Texture Decode(byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ImageResult image;
+        try
+        {
+            image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException("The data is not an image that can be decoded: " + e.Message, e);
+        }
+        if (image is null || image.Width <= 0 || image.Height <= 0 || image.Data is null
+            || image.Data.Length < (long)image.Width * image.Height * 4)
+            throw new InvalidDataException("The data is not an image that can be decoded.");
 
-    public static byte[] EncodeJpeg(Texture texture, int quality = 90) => throw new NotImplementedException();
+        var texture = new Texture(image.Width, image.Height);
+        CopyFlipped(image.Data, texture.Pixels, image.Width, image.Height);
+        texture.MarkChanged();
+        return texture;
+    }
+
+    /// <summary>The whole texture as a PNG file.</summary>
+    public static byte[] EncodePng(Texture texture)
+    {
+        var topFirst = TopRowFirst(texture);
+        using var output = new MemoryStream();
+        new ImageWriter().WritePng(topFirst, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
+    }
+
+    /// <summary>The whole texture as a JPEG file of the given quality (1 to 100).</summary>
+    public static byte[] EncodeJpeg(Texture texture, int quality = 90)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(quality, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
+        var topFirst = TopRowFirst(texture);
+        using var output = new MemoryStream();
+        new ImageWriter().WriteJpg(topFirst, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output, quality);
+        return output.ToArray();
+    }
+
+    private static byte[] TopRowFirst(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        var topFirst = new byte[texture.Pixels.Length];
+        CopyFlipped(texture.Pixels, topFirst, texture.Width, texture.Height);
+        return topFirst;
+    }
+
+    private static void CopyFlipped(byte[] source, byte[] target, int width, int height)
+    {
+        var row = width * 4;
+        for (var y = 0; y < height; y++)
+            Buffer.BlockCopy(source, y * row, target, (height - 1 - y) * row, row);
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 
@@ -14,4 +15,9 @@ public sealed class Sprite(Texture texture, Rect area) : ISharedResource
     public Rect Area { get; } = area;
 
     public string Name { get; set; } = texture.Name;
+
+    /// <summary>The point the sprite is placed by, as a fraction of its area (0.5, 0.5 is the centre).</summary>
+    public Vector2 Pivot { get; init; } = new(0.5f, 0.5f);
+
+    public float PixelsPerUnit { get; init; } = 100f;
 }

@@ -67,6 +67,12 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     /// <summary>Largest body taken; a larger one ends the request with a data-processing error.</summary>
     public long MaxBodyBytes { get; set; } = DefaultMaxBodyBytes;
 
+    /// <summary>
+    /// Runs on the transfer's thread for a body that arrived with a success status; a non-null answer (or an
+    /// exception) is the reason the body cannot be used, and the request ends with a data-processing error.
+    /// </summary>
+    internal Func<byte[], string?>? BodyCheck { get; set; }
+
     public bool IsDone => _done;
 
     public HttpResult Result => _done ? _result : HttpResult.InProgress;
@@ -204,7 +210,13 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
             }
 
             if (status >= 400)
+            {
                 Complete(HttpResult.ProtocolError, status, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), body, charset);
+                return;
+            }
+            var problem = CheckBody(body);
+            if (problem is not null)
+                Complete(HttpResult.DataProcessingError, status, problem, body, charset);
             else
                 Complete(HttpResult.Success, status, null, body, charset);
         }
@@ -238,6 +250,20 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
                 _cancel = null;
                 cancel.Dispose();
             }
+        }
+    }
+
+    private string? CheckBody(byte[] body)
+    {
+        if (BodyCheck is null)
+            return null;
+        try
+        {
+            return BodyCheck(body);
+        }
+        catch (Exception e)
+        {
+            return e.Message;
         }
     }
 
