@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Engine.Core;
+
+namespace FuelPrices.Tests.Web;
+
+/// <summary>A scene with one component to start request routines on, driven frame by frame by the test.</summary>
+internal sealed class WebScene
+{
+    public sealed class HostComponent : Component;
+
+    public WebScene()
+    {
+        Scene = new Scene("web");
+        Host = Scene.Add(new SceneObject("host")).AddComponent<HostComponent>();
+        Other = Scene.Add(new SceneObject("other")).AddComponent<HostComponent>();
+    }
+
+    public Scene Scene { get; }
+
+    public HostComponent Host { get; }
+
+    /// <summary>A second component, for downloads started on another object.</summary>
+    public HostComponent Other { get; }
+
+    /// <summary>
+    /// Steps frames until the condition holds. The answers come from a real server, so between frames the test
+    /// yields the thread for a moment; the bound is there only so that a broken request fails the test.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, double maxSeconds = 10)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > maxSeconds)
+                throw new TimeoutException($"condition not met within {maxSeconds} s");
+            Scene.Step(Scene.DefaultDelta);
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Runs a few more frames, to show that nothing else happens after the end.</summary>
+    public void RunFrames(int frames) => Scene.RunFrames(frames);
+}
