@@ -15,10 +15,10 @@ public struct SampleForm
     public int count;
     public float price;
     public bool open;
-    public int[] ids;
-    public byte[] clip;
-    public Sprite picture;
-    public Sprite[] shots;
+    public int[]? ids;
+    public byte[]? clip;
+    public Sprite? picture;
+    public Sprite[]? shots;
     public static string source = "kit";
     internal string hidden;
 
