@@ -1,0 +1,61 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+
+namespace FuelPrices.SceneData;
+
+/// <summary>The few steps every template builder repeats: a child object, a coloured image, a label, a button.</summary>
+internal static class Sheet
+{
+    public static SceneObject Child(SceneObject parent, string name) => parent.AddChild(new SceneObject(name));
+
+    public static Image Image(SceneObject on, Color color, float cornerRadius = 0, bool raycastTarget = false)
+    {
+        var image = on.AddComponent<Image>();
+        image.color = color;
+        image.cornerRadius = cornerRadius;
+        image.raycastTarget = raycastTarget;
+        return image;
+    }
+
+    public static T Text<T>(SceneObject on, string text, float size, Color color, string font = SceneStyle.Regular)
+        where T : TextGraphic, new()
+    {
+        var label = on.AddComponent<T>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.font = font;
+        label.bold = font == SceneStyle.Bold;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A rounded, tinted button with its caption on a child "Text" filling it.</summary>
+    public static (Button button, RichLabel caption) CaptionedButton(SceneObject parent, string name, Color color,
+        Vector2 anchor, Vector2 size, Vector2 position, string caption = "")
+    {
+        var node = Child(parent, name);
+        node.Rect.Place(anchor, size, position);
+        var (button, _) = Button(node, color);
+        var text = Child(node, "Text");
+        text.Rect.Fill();
+        var label = Text<RichLabel>(text, caption, SceneStyle.ButtonSize, SceneStyle.TextOnAccent, SceneStyle.Bold);
+        return (button, label);
+    }
+
+    public static (Button button, Image image) Button(SceneObject on, Color color)
+    {
+        var image = Image(on, color, SceneStyle.CornerRadius, raycastTarget: true);
+        var button = on.AddComponent<Button>();
+        button.targetGraphic = image;
+        return (button, image);
+    }
+
+    public static Canvas Canvas(SceneObject on, int sortingOrder)
+    {
+        var canvas = on.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        return canvas;
+    }
+}
