@@ -9,6 +9,12 @@ public static class Weeks
     /// <summary>A date as the screens and the saved extremes show it: every "-" becomes "/".</summary>
     public static string ShownDate(string? date) => (date ?? "").Replace("-", "/");
 
+    /// <summary>
+    /// A server text made safe for a rich-text label: without "&lt;" and "&gt;" it cannot carry markup that would
+    /// restyle the screen.
+    /// </summary>
+    public static string ForLabel(string? text) => (text ?? "").Replace("<", "").Replace(">", "");
+
     /// <summary>Absent texts become empty ones, so no reader meets a null.</summary>
     public static void Normalize(ref API.FuelData week)
     {
