@@ -3,7 +3,10 @@ using StbImageWriteSharp;
 
 namespace Engine.Imaging;
 
-/// <summary>PNG and JPEG files to and from textures (rows bottom first in the texture, top first in the file).</summary>
+/// <summary>
+/// PNG and JPEG files to and from textures. Files store the top row first, textures the bottom row first, so rows
+/// are flipped both ways.
+/// </summary>
 public static class ImageCodec
 {
     /// <summary>Reads only the header: the image's size, without decoding its pixels.</summary>
@@ -28,7 +31,7 @@ public static class ImageCodec
     }
 
     /// <summary>Decodes an image file into a new texture; throws <see cref="InvalidDataException"/> when it is not one.</summary>
-    public static Texture Decode(byte[] data)
+    public static Texture Decode(byte[] data, string name = "")
     {
         ArgumentNullException.ThrowIfNull(data);
         ImageResult image;
@@ -44,29 +47,32 @@ public static class ImageCodec
             || image.Data.Length < (long)image.Width * image.Height * 4)
             throw new InvalidDataException("The data is not an image that can be decoded.");
 
-        var texture = new Texture(image.Width, image.Height);
+        var texture = new Texture(image.Width, image.Height) { Name = name };
         CopyFlipped(image.Data, texture.Pixels, image.Width, image.Height);
         texture.MarkChanged();
         return texture;
     }
 
-    /// <summary>The whole texture as a PNG file.</summary>
-    public static byte[] EncodePng(Texture texture)
+    public static Texture Load(string path) => Decode(File.ReadAllBytes(path), Path.GetFileNameWithoutExtension(path));
+
+    /// <summary>The whole texture as a PNG file; without <paramref name="alpha"/> the file is 24-bit RGB.</summary>
+    public static byte[] EncodePng(Texture texture, bool alpha = true)
     {
-        var topFirst = TopRowFirst(texture);
+        var topFirst = alpha ? TopRowFirst(texture) : TopRowFirstRgb(texture);
         using var output = new MemoryStream();
-        new ImageWriter().WritePng(topFirst, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        new ImageWriter().WritePng(topFirst, texture.Width, texture.Height,
+            alpha ? StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha : StbImageWriteSharp.ColorComponents.RedGreenBlue, output);
         return output.ToArray();
     }
 
-    /// <summary>The whole texture as a JPEG file of the given quality (1 to 100).</summary>
+    /// <summary>The whole texture as a JPEG file of the given quality (1 to 100); JPEG has no alpha.</summary>
     public static byte[] EncodeJpeg(Texture texture, int quality = 90)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(quality, 1);
         ArgumentOutOfRangeException.ThrowIfGreaterThan(quality, 100);
-        var topFirst = TopRowFirst(texture);
+        var topFirst = TopRowFirstRgb(texture);
         using var output = new MemoryStream();
-        new ImageWriter().WriteJpg(topFirst, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output, quality);
+        new ImageWriter().WriteJpg(topFirst, texture.Width, texture.Height, StbImageWriteSharp.ColorComponents.RedGreenBlue, output, quality);
         return output.ToArray();
     }
 
@@ -76,6 +82,26 @@ public static class ImageCodec
         var topFirst = new byte[texture.Pixels.Length];
         CopyFlipped(texture.Pixels, topFirst, texture.Width, texture.Height);
         return topFirst;
+    }
+
+    private static byte[] TopRowFirstRgb(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        int width = texture.Width, height = texture.Height;
+        var source = texture.Pixels;
+        var rows = new byte[width * height * 3];
+        for (var y = 0; y < height; y++)
+        {
+            var from = (height - 1 - y) * width * 4;
+            var to = y * width * 3;
+            for (var x = 0; x < width; x++)
+            {
+                rows[to + x * 3] = source[from + x * 4];
+                rows[to + x * 3 + 1] = source[from + x * 4 + 1];
+                rows[to + x * 3 + 2] = source[from + x * 4 + 2];
+            }
+        }
+        return rows;
     }
 
     private static void CopyFlipped(byte[] source, byte[] target, int width, int height)

@@ -9,7 +9,7 @@ public class Button : Selectable
 
     public override void Click()
     {
-        if (!interactable || !IsAlive || !Owner.ActiveInHierarchy) return;
+        if (!IsInteractable) return;
         onClick.Invoke();
     }
 }

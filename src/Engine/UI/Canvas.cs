@@ -4,9 +4,10 @@ using Engine.Core;
 namespace Engine.UI;
 
 /// <summary>
-/// A surface of UI graphics. Canvases are drawn by <see cref="SortingOrder"/>, lowest first; the graphics of one
-/// canvas in tree order. Its rectangle is the window scaled from <see cref="ReferenceResolution"/> so that the
-/// reference size fits (portrait 1080x1920 by default).
+/// A surface of UI graphics. Canvases are drawn by <see cref="SortingOrder"/>, lowest first (equal orders in tree
+/// order); the graphics of one canvas in tree order. The canvas's rectangle is <see cref="ReferenceResolution"/>
+/// (portrait 1080x1920 by default), scaled to fit the window with its aspect kept and centred in it. A canvas
+/// under another canvas's object is a surface of its own.
 /// </summary>
 public sealed class Canvas : Component
 {
@@ -34,4 +35,33 @@ public sealed class Canvas : Component
         get => worldCamera;
         set => worldCamera = value;
     }
+
+    /// <summary>Window pixels per reference unit, from the last layout.</summary>
+    public float ScaleFactor { get; private set; } = 1f;
+
+    /// <summary>Window pixels from the window's bottom-left corner to the canvas's, from the last layout.</summary>
+    public Vector2 PixelOffset { get; private set; }
+
+    /// <summary>Window height in pixels at the last layout.</summary>
+    public float WindowHeight { get; private set; }
+
+    /// <summary>The canvas's rectangle in its own units: origin bottom-left, the reference size.</summary>
+    public Rect UnitRect => new(0, 0, referenceResolution.X, referenceResolution.Y);
+
+    internal void Fit(Vector2 window)
+    {
+        var reference = referenceResolution;
+        ScaleFactor = reference.X > 0 && reference.Y > 0 ? Math.Max(0f, Math.Min(window.X / reference.X, window.Y / reference.Y)) : 0f;
+        PixelOffset = (window - reference * ScaleFactor) / 2;
+        WindowHeight = window.Y;
+    }
+
+    /// <summary>A point of the canvas (reference units, y up) in window pixels (y down).</summary>
+    public Vector2 ToWindow(Vector2 point) =>
+        new(PixelOffset.X + point.X * ScaleFactor, WindowHeight - (PixelOffset.Y + point.Y * ScaleFactor));
+
+    /// <summary>A window point (pixels, y down) on the canvas (reference units, y up).</summary>
+    public Vector2 FromWindow(Vector2 pixel) => ScaleFactor <= 0
+        ? Vector2.Zero
+        : new Vector2((pixel.X - PixelOffset.X) / ScaleFactor, (WindowHeight - pixel.Y - PixelOffset.Y) / ScaleFactor);
 }

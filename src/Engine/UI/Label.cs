@@ -1,4 +1,7 @@
 namespace Engine.UI;
 
-/// <summary>A plain text label: its text is shown as it stands, line breaks included.</summary>
-public class Label : TextGraphic;
+/// <summary>A plain text label: its text is shown as it stands, tags and all; line breaks break lines.</summary>
+public class Label : TextGraphic
+{
+    internal override bool Rich => false;
+}

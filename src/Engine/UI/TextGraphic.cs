@@ -1,6 +1,14 @@
+using Engine.Core;
+using Engine.UI.Rendering;
+using Engine.UI.Text;
+
 namespace Engine.UI;
 
-/// <summary>The common ground of plain and rich-text labels.</summary>
+/// <summary>
+/// The common ground of plain and rich-text labels: text in a size (reference units), a face, an alignment in its
+/// rectangle and word wrap within its width. Text that does not fit just draws past the rectangle. The line layout
+/// is kept until the text, its style, the rectangle's width or the drawing scale changes.
+/// </summary>
 public abstract class TextGraphic : Graphic
 {
     public string text = "";
@@ -15,6 +23,17 @@ public abstract class TextGraphic : Graphic
 
     /// <summary>Name of the font face ("regular", "bold"); empty for the default.</summary>
     public string font = "";
+
+    [NotCopied]
+    private TextLayout? layout;
+
+    [NotCopied]
+    private LayoutKey layoutKey;
+
+    [NotCopied]
+    private readonly List<TextSpan> spans = [];
+
+    private readonly record struct LayoutKey(string Text, float Size, bool Bold, string Font, bool Wrap, float Width, float Scale, IFontMetrics? Fonts);
 
     public string Text
     {
@@ -33,8 +52,81 @@ public abstract class TextGraphic : Graphic
         get => fontSize;
         set
         {
+            if (fontSize.Equals(value)) return;
             fontSize = value;
             SetDirty();
         }
+    }
+
+    public bool Bold
+    {
+        get => bold;
+        set
+        {
+            if (bold == value) return;
+            bold = value;
+            SetDirty();
+        }
+    }
+
+    public TextAlignment Alignment
+    {
+        get => alignment;
+        set
+        {
+            if (alignment == value) return;
+            alignment = value;
+            SetDirty();
+        }
+    }
+
+    public bool Wrap
+    {
+        get => wrap;
+        set
+        {
+            if (wrap == value) return;
+            wrap = value;
+            SetDirty();
+        }
+    }
+
+    public string Font
+    {
+        get => font;
+        set
+        {
+            value ??= "";
+            if (font == value) return;
+            font = value;
+            SetDirty();
+        }
+    }
+
+    /// <summary>Height the text needs at the last layout, reference units (what a scroll view's content may be sized by).</summary>
+    public float PreferredHeight => layout?.Height ?? 0;
+
+    /// <summary>Width of the widest line at the last layout, reference units.</summary>
+    public float PreferredWidth => layout?.Width ?? 0;
+
+    /// <summary>How many times the lines were laid out (measured) anew.</summary>
+    public int TextLayouts { get; private set; }
+
+    /// <summary>Whether tags in the text are honoured.</summary>
+    internal abstract bool Rich { get; }
+
+    internal override bool DrawsMesh => false;
+
+    internal string RegularFace => string.IsNullOrEmpty(font) ? FontFaces.Regular : font;
+
+    internal TextLayout LayoutFor(float width, float pixelScale, IFontMetrics fonts)
+    {
+        var key = new LayoutKey(text, fontSize, bold, font, wrap, width, pixelScale, fonts);
+        if (layout != null && key == layoutKey) return layout;
+        layoutKey = key;
+        TextLayouts++;
+        RichTextParser.Parse(text ?? "", Rich, bold || font == FontFaces.Bold, fontSize, spans);
+        layout = TextLayout.Build(spans, RegularFace, width, wrap, pixelScale, fonts);
+        return layout;
     }
 }

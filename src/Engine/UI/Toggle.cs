@@ -1,6 +1,9 @@
 namespace Engine.UI;
 
-/// <summary>An on/off control; a click flips it and raises <see cref="onValueChanged"/>.</summary>
+/// <summary>
+/// An on/off control; a click flips it and raises <see cref="onValueChanged"/> with the new value. The check
+/// graphic's object is shown while on.
+/// </summary>
 public class Toggle : Selectable
 {
     public bool isOn;
@@ -10,6 +13,8 @@ public class Toggle : Selectable
 
     public UIEvent<bool> onValueChanged = new();
 
+    public UIEvent<bool> OnValueChanged => onValueChanged;
+
     public bool IsOn
     {
         get => isOn;
@@ -18,17 +23,28 @@ public class Toggle : Selectable
 
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
+    public override void Click()
+    {
+        if (!IsInteractable) return;
+        IsOn = !isOn;
+    }
+
+    protected internal override void OnCreated() => ShowCheck();
+
     private void Set(bool value, bool notify)
     {
         if (isOn == value) return;
         isOn = value;
-        if (checkGraphic != null) checkGraphic.Owner.SetActive(value);
+        ShowCheck();
         if (notify) onValueChanged.Invoke(value);
     }
 
-    public override void Click()
+    private void ShowCheck()
     {
-        if (!interactable || !IsAlive || !Owner.ActiveInHierarchy) return;
-        IsOn = !isOn;
+        if (checkGraphic?.Owner is not { } mark) return;
+        // A check mark on the toggle's own object (or above it) would switch the toggle off with it.
+        for (var node = Owner; node != null; node = node.Parent)
+            if (node == mark) return;
+        mark.SetActive(isOn);
     }
 }

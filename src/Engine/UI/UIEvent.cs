@@ -1,29 +1,40 @@
+using Engine.Logging;
+
 namespace Engine.UI;
 
 /// <summary>
-/// An event of a control. Listeners bound by the scene data (method groups of components) are copied with a
-/// template and re-bound to the copy; listeners added at run time belong to this instance only.
+/// An event of a control. Listeners bound by the scene data (<see cref="Bind"/>, method groups of components) are
+/// copied with a template and re-bound to the copy; listeners added at run time (<see cref="AddListener"/>) belong
+/// to this instance. Listeners run in the order they were added, bound ones first; one that throws is logged and
+/// the others still run.
 /// </summary>
 public sealed class UIEvent
 {
     public List<Action> persistent = [];
 
     [Engine.Core.NotCopied]
-    private List<Action> runtime = [];
+    private List<Action>? runtime;
 
-    public void Bind(Action listener) => persistent.Add(listener);
+    public void Bind(Action listener) => persistent.Add(listener ?? throw new ArgumentNullException(nameof(listener)));
 
-    public void AddListener(Action listener) => runtime.Add(listener);
+    public void AddListener(Action listener) => (runtime ??= []).Add(listener ?? throw new ArgumentNullException(nameof(listener)));
 
-    public void RemoveListener(Action listener) => runtime.Remove(listener);
+    public void RemoveListener(Action listener) => runtime?.Remove(listener);
 
-    public void RemoveAllListeners() => runtime.Clear();
+    public void RemoveAllListeners() => runtime?.Clear();
 
-    public int Count => persistent.Count + runtime.Count;
+    public int Count => persistent.Count + (runtime?.Count ?? 0);
 
     public void Invoke()
     {
-        foreach (var listener in persistent.ToArray()) listener();
-        foreach (var listener in runtime.ToArray()) listener();
+        foreach (var listener in persistent.ToArray()) Run(listener);
+        if (runtime is null) return;
+        foreach (var listener in runtime.ToArray()) Run(listener);
+    }
+
+    private static void Run(Action listener)
+    {
+        try { listener(); }
+        catch (Exception exception) { Log.Exception(exception); }
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Imaging;
@@ -15,7 +16,17 @@ public sealed class UISystem
 {
     private static readonly ConditionalWeakTable<Scene, UISystem> PerScene = new();
 
+    /// <summary>Pixels the pointer must travel while down before a press becomes a drag of a scroll view.</summary>
+    public const float DragThreshold = 10f;
+
     private readonly List<FrameCapture> captures = [];
+    private Selectable? hovered;
+    private Selectable? pressed;
+    private Selectable? selected;
+    private ScrollView? dragging;
+    private bool isDragging;
+    private Vector2 pressPosition;
+    private Vector2 lastPointer;
 
     private UISystem(Scene scene)
     {
@@ -32,14 +43,121 @@ public sealed class UISystem
 
     public UIRenderer Renderer { get; } = new();
 
-    /// <summary>Takes this frame's input and sends pointer events to the controls under the pointer.</summary>
+    /// <summary>The control that was pressed last and is selected now, if any.</summary>
+    public Selectable? Selected => Component.Exists(selected) ? selected : null;
+
+    /// <summary>
+    /// Takes this frame's input and sends pointer events to the controls under the pointer: enter and exit as it
+    /// moves, down and up in the order they happened, a click when down and up hit the same control, wheel and
+    /// drags to the scroll view under the pointer (a drag cancels the press it started from).
+    /// </summary>
     public void Update(InputState input)
     {
         ArgumentNullException.ThrowIfNull(input);
         input.BeginFrame();
+        foreach (var pointer in input.PointerEvents)
+        {
+            if (pointer.Kind == PointerEventKind.Down) Down(input, pointer.Position);
+            else Up(input, pointer.Position);
+        }
+        if (input.PointerHeld && dragging is { } drag) Drag(input, drag);
+        Hover(input, input.PointerPosition);
+        if (input.ScrollDelta != 0 && Find<ScrollView>(HitAt(input, input.PointerPosition)) is { } scroll)
+            Guard(() => scroll.ScrollBy(input.ScrollDelta));
+        lastPointer = input.PointerPosition;
     }
 
     public void Update() => Update(Input);
+
+    /// <summary>The topmost graphic that catches hits at a window point (pixels, y down), with the layout brought up to date.</summary>
+    public Graphic? HitAt(InputState input, Vector2 pixel)
+    {
+        Renderer.Layout(Scene, input.ScreenSize);
+        return Renderer.HitTest(pixel);
+    }
+
+    private void Down(InputState input, Vector2 position)
+    {
+        var hit = HitAt(input, position);
+        Hover(input, position);
+        var control = Find<Selectable>(hit);
+        pressed = control;
+        pressPosition = position;
+        lastPointer = position;
+        dragging = Find<ScrollView>(hit);
+        isDragging = false;
+        if (!ReferenceEquals(Selected, control))
+        {
+            if (Selected is { } previous) Guard(previous.OnDeselect);
+            selected = null;
+            if (control is { IsInteractable: true })
+            {
+                selected = control;
+                Guard(control.OnSelect);
+            }
+        }
+        if (control != null) Guard(control.OnPointerDown);
+    }
+
+    private void Up(InputState input, Vector2 position)
+    {
+        var control = pressed;
+        pressed = null;
+        var wasDragging = isDragging;
+        dragging = null;
+        isDragging = false;
+        if (!Component.Exists(control)) return;
+        Guard(control!.OnPointerUp);
+        if (wasDragging) return;
+        var hit = Find<Selectable>(HitAt(input, position));
+        if (ReferenceEquals(hit, control) && control.IsInteractable) Guard(control.OnPointerClick);
+    }
+
+    private void Drag(InputState input, ScrollView scroll)
+    {
+        if (!Component.Exists(scroll)) return;
+        var position = input.PointerPosition;
+        if (!isDragging)
+        {
+            if (Vector2.Distance(position, pressPosition) < DragThreshold) return;
+            isDragging = true;
+            lastPointer = pressPosition;
+            if (Component.Exists(pressed)) Guard(pressed!.OnPointerUp);
+        }
+        var scale = scroll.Owner.Rect.Canvas?.ScaleFactor ?? 0;
+        if (scale > 0)
+        {
+            var delta = position - lastPointer;
+            Guard(() => scroll.DragBy(new Vector2(delta.X / scale, -delta.Y / scale)));
+        }
+        lastPointer = position;
+    }
+
+    private void Hover(InputState input, Vector2 position)
+    {
+        var control = Find<Selectable>(HitAt(input, position));
+        if (ReferenceEquals(control, hovered) && Component.Exists(hovered)) return;
+        if (Component.Exists(hovered)) Guard(hovered!.OnPointerExit);
+        hovered = control;
+        if (control != null) Guard(control.OnPointerEnter);
+    }
+
+    /// <summary>The nearest component of type T on the hit graphic's object or above it.</summary>
+    private static T? Find<T>(Graphic? hit) where T : Component
+    {
+        for (var node = hit?.Owner; node != null; node = node.Parent)
+        {
+            var found = node.GetComponent<T>();
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static void Guard(Action call)
+    {
+        try { call(); }
+        catch (Exception exception) { Engine.Logging.Log.Exception(exception); }
+    }
 
     /// <summary>Lays out (when something changed) and fills <paramref name="into"/> with the frame's drawing.</summary>
     public void Draw(DrawList into, ScreenInfo screen, IFontMetrics fonts) => Renderer.Build(Scene, screen, fonts, into);

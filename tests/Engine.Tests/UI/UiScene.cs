@@ -1,0 +1,72 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Input;
+using Engine.UI;
+using Engine.UI.Rendering;
+
+namespace Engine.Tests.UI;
+
+/// <summary>A scene with its UI system, drawn headless; frames feed input, update the UI, step and draw.</summary>
+internal sealed class UiScene
+{
+    public UiScene(float width = 1080, float height = 1920)
+    {
+        Scene = new Scene("UI");
+        Ui = UISystem.Of(Scene);
+        Screen = ScreenInfo.Of(width, height);
+        Ui.Input.SetScreen(Screen.Size);
+    }
+
+    public Scene Scene { get; }
+
+    public UISystem Ui { get; }
+
+    public InputState Input => Ui.Input;
+
+    public ScreenInfo Screen { get; private set; }
+
+    public FixedFontMetrics Fonts { get; } = new();
+
+    public DrawList List { get; } = new();
+
+    public void Resize(float width, float height)
+    {
+        Screen = ScreenInfo.Of(width, height);
+        Ui.Input.SetScreen(Screen.Size);
+    }
+
+    public Canvas AddCanvas(string name, int order = 0)
+    {
+        var node = Scene.Add(new SceneObject(name));
+        var canvas = node.AddComponent<Canvas>();
+        canvas.sortingOrder = order;
+        return canvas;
+    }
+
+    public static T Add<T>(SceneObject parent, string name, Action<LayoutRect> place) where T : Component, new()
+    {
+        var node = parent.AddChild(new SceneObject(name));
+        place(node.Rect);
+        return node.AddComponent<T>();
+    }
+
+    public void Frame()
+    {
+        Ui.Update();
+        Scene.Step(1f / 60, () => Ui.Draw(List, Screen, Fonts));
+    }
+
+    /// <summary>A canvas point at scale 1 (reference size = window) as a window pixel.</summary>
+    public static Vector2 Pixel(float x, float y) => new(x, 1920 - y);
+
+    public void Click(Vector2 at) => Click(at, at);
+
+    /// <summary>Press and release fed in one poll, as a quick click can arrive.</summary>
+    public void Click(Vector2 down, Vector2 up)
+    {
+        Input.FeedPointer(up, held: false);
+        Input.FeedPress(down);
+        Input.FeedRelease(up);
+        Frame();
+    }
+}
