@@ -68,6 +68,9 @@ public sealed class LayoutRect
     /// <summary>The axis-aligned bounds in window pixels: x, y of the top-left corner, y down.</summary>
     public Rect PixelRect { get; internal set; }
 
+    /// <summary>Where the object may draw and be hit, canvas units (set by clipping parents); null when unclipped.</summary>
+    public Rect? Clip { get; internal set; }
+
     /// <summary>The canvas of the last layout pass that placed this object.</summary>
     public Canvas? Canvas { get; internal set; }
 

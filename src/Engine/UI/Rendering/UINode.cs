@@ -8,8 +8,4 @@ internal struct UINode
     public SceneObject Object;
     public int Parent;
     public int End;
-
-    /// <summary>Where its graphics may draw and be hit, canvas units; only meaningful when <see cref="Clipped"/>.</summary>
-    public Rect Clip;
-    public bool Clipped;
 }

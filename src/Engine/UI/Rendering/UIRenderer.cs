@@ -83,8 +83,8 @@ public sealed class UIRenderer
             for (var i = nodes.Count - 1; i >= 0; i--)
             {
                 var node = nodes[i];
-                if (node.Clipped && !node.Clip.Contains(point)) continue;
                 var rect = node.Object.Rect;
+                if (rect.Clip is { } clip && !clip.Contains(point)) continue;
                 Graphic? hit = null;
                 foreach (var component in node.Object.Components)
                     if (component is Graphic { raycastTarget: true } graphic && graphic.IsAlive) hit = graphic;
@@ -201,25 +201,20 @@ public sealed class UIRenderer
             {
                 rect.Rect = canvas.UnitRect;
                 rect.ToCanvas = Matrix3x2.Identity;
-                node.Clipped = false;
+                rect.Clip = null;
             }
             else
             {
                 var parent = nodes[node.Parent];
                 var parentRect = parent.Object.Rect;
                 rect.PlaceIn(parentRect.Rect, parentRect.ToCanvas);
-                node.Clipped = parent.Clipped;
-                node.Clip = parent.Clip;
+                rect.Clip = parentRect.Clip;
                 if (parent.Object.GetComponent<RectClip>() != null)
-                {
-                    node.Clip = parent.Clipped ? Intersect(parent.Clip, parentRect.CanvasRect) : parentRect.CanvasRect;
-                    node.Clipped = true;
-                }
+                    rect.Clip = parentRect.Clip is { } outer ? Intersect(outer, parentRect.CanvasRect) : parentRect.CanvasRect;
             }
             rect.Canvas = canvas;
             rect.CanvasRect = Bounds(rect.Rect, rect.ToCanvas);
             rect.PixelRect = ToPixels(canvas, rect.CanvasRect);
-            nodes[i] = node;
         }
     }
 
@@ -279,7 +274,7 @@ public sealed class UIRenderer
                 }
                 if (node.End > i + 1 && node.Object.GetComponent<RectClip>() != null)
                 {
-                    var clip = nodes[i + 1].Clip;
+                    var clip = nodes[i + 1].Object.Rect.Clip ?? node.Object.Rect.CanvasRect;
                     Flush(into);
                     into.Commands.Add(DrawCommand.PushClip(ToPixels(canvas, clip)));
                     clipEnds.Push(node.End);

@@ -1,0 +1,103 @@
+using System.Numerics;
+using Engine.UI;
+using Engine.UI.Rendering;
+
+namespace Engine.Tests.UI;
+
+public class TextTests
+{
+    private static (UiScene Ui, T Label) One<T>(string text, Vector2 size, TextAlignment alignment = TextAlignment.TopLeft, float fontSize = 20) where T : TextGraphic, new()
+    {
+        var ui = new UiScene();
+        var canvas = ui.AddCanvas("canvas");
+        var label = UiScene.Add<T>(canvas.Owner, "label", r => r.Place(Vector2.Zero, size));
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Text = text;
+        ui.Frame();
+        return (ui, label);
+    }
+
+    private static List<DrawCommand> Lines(UiScene ui) => ui.List.Commands.Where(c => c.Kind == DrawKind.Text).ToList();
+
+    [Fact]
+    public void Rich_text_styles_runs_and_a_bold_large_line_is_taller_than_a_plain_one()
+    {
+        var (ui, _) = One<RichLabel>("Price\n<b>1.234</b> <size=40>€</size>\nend", new(1000, 500));
+        var lines = Lines(ui);
+
+        Assert.Equal(["Price", "1.234", " ", "€", "end"], lines.Select(l => l.Text));
+        Assert.Equal([FontFaces.Regular, FontFaces.Bold, FontFaces.Regular, FontFaces.Regular, FontFaces.Regular], lines.Select(l => l.Face));
+        Assert.Equal([20f, 20f, 20f, 40f, 20f], lines.Select(l => l.PixelSize));
+        // Line boxes stack from the top: 24 (plain), then 48 (the size-40 run), then 24.
+        var top = 1920 - 500f;
+        Assert.Equal(top, lines[0].Position.Y, 3);
+        Assert.Equal(top + 24 + 48, lines[4].Position.Y, 3);
+        // The smaller runs of the tall line sit on its foot, the large one at its top; runs follow each other.
+        Assert.Equal(top + 24 + 24, lines[1].Position.Y, 3);
+        Assert.Equal(top + 24, lines[3].Position.Y, 3);
+        Assert.Equal(0, lines[1].Position.X, 3);
+        Assert.Equal(5 * 11 * 1.1f, lines[2].Position.X, 3);
+    }
+
+    [Fact]
+    public void Plain_labels_show_tags_as_written_and_unknown_tags_stay_in_rich_text()
+    {
+        var (plain, _) = One<Label>("<b>x</b>", new(1000, 100));
+        Assert.Equal(["<b>x</b>"], Lines(plain).Select(l => l.Text));
+
+        var (rich, _) = One<RichLabel>("a <i>b</i> <size=abc>c", new(1000, 100));
+        Assert.Equal(["a <i>b</i> <size=abc>c"], Lines(rich).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void Words_wrap_within_the_width_and_lines_align()
+    {
+        // Each character is 11 wide at size 20: "aaaa " is 55, "aaaa" 44.
+        var (ui, label) = One<Label>("aaaa bbbb cccc", new(90, 200), TextAlignment.TopRight);
+        var lines = Lines(ui);
+        Assert.Equal(["aaaa ", "bbbb ", "cccc"], lines.Select(l => l.Text));
+        // Right-aligned by the visible width (trailing space left out).
+        Assert.All(lines, l => Assert.Equal(90 - 44, l.Position.X, 3));
+        Assert.Equal(72, label.PreferredHeight, 3);
+
+        label.Wrap = false;
+        ui.Frame();
+        Assert.Equal(["aaaa bbbb cccc"], Lines(ui).Select(l => l.Text));
+        // Overflow just draws: the line starts left of the rectangle.
+        Assert.Equal(90 - 154, Lines(ui)[0].Position.X, 3);
+    }
+
+    [Theory]
+    [InlineData(TextAlignment.Center, 50 - 22, 1920 - 100 - 12)]
+    [InlineData(TextAlignment.BottomLeft, 0, 1920 - 24)]
+    [InlineData(TextAlignment.Top, 50 - 22, 1920 - 200)]
+    public void Alignment_places_the_block_in_the_rectangle(TextAlignment alignment, float x, float y)
+    {
+        var (ui, _) = One<Label>("aaaa", new(100, 200), alignment);
+        var line = Assert.Single(Lines(ui));
+        Assert.Equal(x, line.Position.X, 3);
+        Assert.Equal(y, line.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Text_is_measured_again_only_when_it_or_its_width_changes()
+    {
+        var (ui, label) = One<RichLabel>("one two three", new(100, 200));
+        var measured = ui.Fonts.MeasureCount;
+        var layouts = label.TextLayouts;
+
+        label.Color = Color.Black;
+        label.Owner.Rect.AnchoredPosition = new Vector2(5, 5);
+        ui.Frame();
+        Assert.Equal(measured, ui.Fonts.MeasureCount);
+        Assert.Equal(layouts, label.TextLayouts);
+
+        label.Text = "four";
+        ui.Frame();
+        Assert.Equal(layouts + 1, label.TextLayouts);
+        label.Owner.Rect.SizeDelta = new Vector2(300, 200);
+        ui.Frame();
+        Assert.Equal(layouts + 2, label.TextLayouts);
+    }
+}
