@@ -24,7 +24,15 @@ public sealed class AudioSource : Component
 
     public bool Loop { get => loop; set => loop = value; }
 
-    public float Volume { get => volume; set => volume = value; }
+    public float Volume
+    {
+        get => volume;
+        set
+        {
+            volume = value;
+            if (voice != 0 && Owner?.Scene is { } scene) AudioSystem.Of(scene).Backend.SetVolume(voice, EffectiveVolume);
+        }
+    }
 
     public bool IsPlaying => voice != 0 && Owner?.Scene is { } scene && AudioSystem.Of(scene).Backend.IsPlaying(voice);
 
