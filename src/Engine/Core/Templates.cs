@@ -12,7 +12,8 @@ namespace Engine.Core;
 /// references to objects and components inside the copied tree point into the copy, references outside it are
 /// kept, lists, arrays and dictionaries are new collections with their elements treated the same way, delegates
 /// bound to components of the tree are bound to their copies, data assets and shared resources are kept, and other
-/// plain objects of the app or engine are copied field by field;</item>
+/// plain objects of the app or engine are copied field by field; fields marked <see cref="NotCopiedAttribute"/>
+/// keep the values the constructor gives them, in components and plain objects alike;</item>
 /// <item>the copy is appended as the last child of <c>parent</c>; under an active object of a running scene every
 /// copied component is created and enabled, depth-first, before this call returns; first-frame calls follow at the
 /// start of the next frame.</item>
@@ -117,10 +118,13 @@ public static class Templates
             }
         }
         if (!IsOwnPlainType(type)) return value;
-        var clone = RuntimeHelpers.GetUninitializedObject(type);
+        // The constructor gives [NotCopied] fields (run-time listeners, caches) their fresh values.
+        var clone = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } constructor
+            ? constructor.Invoke(null)
+            : RuntimeHelpers.GetUninitializedObject(type);
         map[value] = clone;
         for (var t = type; t != null && t != typeof(object); t = t.BaseType)
-            foreach (var field in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var field in FieldsOf(t))
                 field.SetValue(clone, Remap(field.GetValue(value), map));
         return clone;
     }

@@ -5,8 +5,9 @@ namespace Engine.UI;
 
 /// <summary>
 /// Plays named <see cref="AnimationClip"/>s on its object. Playing a clip replaces the one playing; a clip name it
-/// does not hold is ignored. The object's own placement is restored at the end of a clip that ends where it began,
-/// so open and close clips never leave a screen displaced.
+/// does not hold is ignored. A clip's last pose stays after it ends (a closing screen stays faded out); the
+/// placement the object had before the first clip comes back when it is stopped or deactivated, so a screen shown
+/// again never starts from where its close clip left it.
 /// </summary>
 public sealed class Animation : Component
 {
@@ -27,6 +28,10 @@ public sealed class Animation : Component
     [NotCopied]
     private float baseRotation;
 
+    /// <summary>Whether a clip has moved the object since its own placement was recorded.</summary>
+    [NotCopied]
+    private bool displaced;
+
     public bool IsPlaying => playing != null;
 
     public string? PlayingClip => playing?.Name;
@@ -38,8 +43,9 @@ public sealed class Animation : Component
     {
         var clip = clips.FirstOrDefault(c => c.Name == name);
         if (clip is null) return false;
-        if (playing is null)
+        if (!displaced)
         {
+            displaced = true;
             basePosition = Owner.Rect.AnchoredPosition;
             baseScale = Owner.Rect.Scale;
             baseRotation = Owner.Rect.Rotation;
@@ -52,8 +58,9 @@ public sealed class Animation : Component
 
     public void Stop()
     {
-        if (playing is null) return;
         playing = null;
+        if (!displaced) return;
+        displaced = false;
         Owner.Rect.AnchoredPosition = basePosition;
         Owner.Rect.Scale = baseScale;
         Owner.Rect.Rotation = baseRotation;
@@ -71,12 +78,7 @@ public sealed class Animation : Component
             return;
         }
         Apply(Math.Min(elapsed / length, 1f));
-        if (elapsed >= length)
-        {
-            var ended = playing;
-            playing = null;
-            if (ended.ToOffset == Vector2.Zero && ended.ToScale == Vector2.One && ended.ToRotation == 0) Owner.Rect.AnchoredPosition = basePosition;
-        }
+        if (elapsed >= length) playing = null;
     }
 
     protected internal override void OnDisabled() => Stop();

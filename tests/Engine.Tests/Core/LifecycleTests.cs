@@ -149,3 +149,48 @@ public class LifecycleTests
         Assert.Same(probe, node.GetComponent<Component>());
     }
 }
+
+[Collection(SerialCollection.Name)]
+public class TemplateCopyTests
+{
+    private sealed class Clicker : Component
+    {
+        public Engine.UI.UIEvent onClick = new();
+    }
+
+    [Fact]
+    public void Run_time_listeners_of_a_template_stay_with_the_template_and_bound_ones_follow_the_copy()
+    {
+        var scene = new Scene();
+        var template = new SceneObject("T").AddComponent<Clicker>();
+        var target = template.Owner.AddComponent<Probe>();
+        template.onClick.Bind(target.Fire);
+        var runTimeCalls = 0;
+        template.onClick.AddListener(() => runTimeCalls++);
+
+        var copy = Templates.Copy(template, scene.Root);
+        copy.onClick.Invoke();
+
+        Assert.Equal(0, runTimeCalls);
+        Assert.Contains(":fire", copy.Owner.GetComponent<Probe>()!.journal.Entries);
+        Assert.NotSame(target, copy.Owner.GetComponent<Probe>());
+    }
+
+    [Fact]
+    public void An_animation_leaves_the_close_pose_until_the_object_is_deactivated()
+    {
+        var scene = new Scene();
+        var node = scene.Add(new SceneObject("screen"));
+        node.Rect.AnchoredPosition = new System.Numerics.Vector2(10, 20);
+        var animation = node.AddComponent<Engine.UI.Animation>();
+        animation.clips.Add(new Engine.UI.AnimationClip { Name = "Hide", Length = 0.2f, ToOffset = new(0, -100), ToAlpha = 0 });
+        scene.Step(0.016f);
+        animation.Play("Hide");
+        scene.RunFor(0.5);
+        Assert.False(animation.IsPlaying);
+        Assert.Equal(new System.Numerics.Vector2(10, -80), node.Rect.AnchoredPosition);
+        node.SetActive(false);
+        Assert.Equal(new System.Numerics.Vector2(10, 20), node.Rect.AnchoredPosition);
+        Assert.Equal(1f, animation.Alpha);
+    }
+}
