@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
+using Engine.Core;
+using Engine.Data;
+using Engine.Logging;
+using FuelPrices.Prices;
+
+namespace Bench;
+
+/// <summary>
+/// Turning a price reply into the saved data (mapping, conversion, extremes, series, atomic save) and loading the
+/// saved file back, each against plain System.Text.Json parsing of the same text.
+/// </summary>
+[MemoryDiagnoser]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[CategoriesColumn]
+public class PriceDataBenchmarks
+{
+    private static readonly JsonSerializerOptions PlainJson = new() { IncludeFields = true };
+
+    private string folder = "";
+    private string reply = "";
+    private string savedJson = "";
+    private AppSavedData saved = null!;
+    private GetOnlineData fetcher = null!;
+
+    [Params(52, 520, 5200)]
+    public int Weeks;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.WriteToOutput = false;
+        folder = Directory.CreateTempSubdirectory("fuelprices-bench-").FullName;
+        AppFolders.Current = new AppFolders(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), "FuelPrices");
+        reply = Reply(Weeks);
+
+        var scene = new Scene("Bench");
+        saved = scene.Load(new AppSavedData());
+        var online = scene.Load(new OnlineDatabase());
+        var node = new SceneObject("Fetcher");
+        fetcher = node.AddComponent<GetOnlineData>();
+        fetcher.appSavedData = saved;
+        fetcher.onlineDatabase = online;
+        scene.Add(node);
+        ProcessAndSave();
+        savedJson = saved.ToJson();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(folder, recursive: true);
+
+    [Benchmark(Baseline = true), BenchmarkCategory("reply")]
+    public API.FuelDataServer ParseReplyWithSystemTextJson() => JsonSerializer.Deserialize<API.FuelDataServer>(reply, PlainJson);
+
+    [Benchmark, BenchmarkCategory("reply")]
+    public int ProcessAndSave()
+    {
+        fetcher.Correct_FuelData(JsonMapper.FromJson<API.FuelDataServer>(reply));
+        return saved.fuelData.Length;
+    }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("load")]
+    public int ParseSavedJsonWithSystemTextJson()
+    {
+        using var document = JsonDocument.Parse(savedJson);
+        return document.RootElement.GetProperty("fuelData").GetArrayLength();
+    }
+
+    [Benchmark, BenchmarkCategory("load")]
+    public int LoadSavedFile()
+    {
+        saved.Erase();
+        saved.LoadData();
+        return saved.fuelData.Length;
+    }
+
+    private static string Reply(int weeks)
+    {
+        var start = new DateOnly(1990, 1, 1);
+        var list = new List<object>(weeks);
+        for (var i = 0; i < weeks; i++)
+        {
+            var day = start.AddDays(7 * i);
+            list.Add(new
+            {
+                startDate = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+                endDate = day.AddDays(6).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+                IO95 = (1.6 + 0.2 * Math.Sin(i / 7.0)).ToString("0.000", CultureInfo.InvariantCulture).Replace('.', ','),
+                diesel = (1.45 + 0.15 * Math.Cos(i / 9.0)).ToString("0.000", CultureInfo.InvariantCulture),
+            });
+        }
+        return JsonSerializer.Serialize(new { weeklyPrices = list });
+    }
+}
