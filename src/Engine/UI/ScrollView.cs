@@ -53,6 +53,16 @@ public sealed class ScrollView : Component
     /// <summary>A drag of the pointer by reference units (y up): the content follows it.</summary>
     public void DragBy(Vector2 units) => SetOffset(offset + units.Y);
 
+    /// <summary>
+    /// Scroll position as fractions: y = 1 shows the top of the content, y = 0 its bottom (x is always 0, the view
+    /// scrolls vertically only). Content that fits reads as the top.
+    /// </summary>
+    public Vector2 NormalizedPosition
+    {
+        get => new(0, MaxOffset <= 0 ? 1 : 1 - offset / MaxOffset);
+        set => SetOffset((1 - Math.Clamp(value.Y, 0, 1)) * MaxOffset);
+    }
+
     public void SetOffset(float value)
     {
         if (content is null || !float.IsFinite(value)) return;

@@ -160,6 +160,9 @@ public sealed class UISystem
     }
 
     /// <summary>Lays out (when something changed) and fills <paramref name="into"/> with the frame's drawing.</summary>
+    /// <summary>Lays the scene out now, for the current window, so rectangle sizes are up to date before the next frame.</summary>
+    public void RebuildLayout() => Renderer.Layout(Scene, Input.ScreenSize);
+
     public void Draw(DrawList into, ScreenInfo screen, IFontMetrics fonts) => Renderer.Build(Scene, screen, fonts, into);
 
     /// <summary>Asks for the picture of the frame drawn now; done once the host has drawn it.</summary>
