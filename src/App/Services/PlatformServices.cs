@@ -1,0 +1,71 @@
+using Engine.Core;
+using Engine.Data;
+using Engine.Platform;
+using Engine.Platform.StandIns;
+
+namespace FuelPrices.Services;
+
+/// <summary>
+/// The platform services the app's components talk to. Start-up code sets <see cref="Current"/> before the scene's
+/// components are created: <see cref="ForDesktop"/> for the desktop's stand-ins, scripted ones in tests.
+/// </summary>
+public sealed class PlatformServices
+{
+    private static PlatformServices? current;
+
+    public required IAdClient Ads { get; init; }
+
+    public required IConsentService Consent { get; init; }
+
+    public required IPushClient Push { get; init; }
+
+    public required INotificationPermission Notifications { get; init; }
+
+    public required IAnalytics Analytics { get; init; }
+
+    public required IDevicePermissions DevicePermissions { get; init; }
+
+    public required IShareSheet ShareSheet { get; init; }
+
+    public required IOsBridge Bridge { get; init; }
+
+    /// <summary>The platform the permission helpers act for; the running one unless a test plays another.</summary>
+    public PlatformKind Platform { get; init; } = AppFacts.Platform;
+
+    public static PlatformServices Current
+    {
+        get => current ?? throw new InvalidOperationException(
+            "The platform services are not set up: set PlatformServices.Current at start-up (PlatformServices.ForDesktop).");
+        set => current = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    public static bool IsConfigured => current is not null;
+
+    internal static void Clear() => current = null;
+
+    public const string ConsentStateFile = "standin-consent.json";
+    public const string NotificationStateFile = "standin-notifications.json";
+
+    /// <summary>
+    /// The desktop's stand-ins, drawing on <paramref name="surface"/> and keeping the user's answers in the data
+    /// folder of <paramref name="folders"/>, with the outcomes <paramref name="settings"/> choose.
+    /// </summary>
+    public static PlatformServices ForDesktop(Scene scene, IStandInSurface surface, ServicesSettings settings, AppFolders folders)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(surface);
+        ArgumentNullException.ThrowIfNull(settings);
+        ArgumentNullException.ThrowIfNull(folders);
+        return new PlatformServices
+        {
+            Ads = new LocalAdClient(scene, surface, settings.Ads),
+            Consent = new LocalConsentService(scene, surface, new StandInStateFile(folders.DataFile(ConsentStateFile)), settings.Consent),
+            Push = new LocalPushClient(scene),
+            Notifications = new LocalNotificationPermission(scene, surface, new StandInStateFile(folders.DataFile(NotificationStateFile))),
+            Analytics = new LogAnalytics(),
+            DevicePermissions = new DesktopDevicePermissions(),
+            ShareSheet = new LocalShareSheet(scene, surface),
+            Bridge = new DesktopOsBridge(),
+        };
+    }
+}

@@ -1,0 +1,68 @@
+using System.ComponentModel;
+using System.Diagnostics;
+using Engine.Logging;
+
+namespace Engine.Platform.StandIns;
+
+/// <summary>
+/// The desktop's way out of the app. The phone system's classes do not exist here, so reaching one throws
+/// <see cref="PlatformNotSupportedException"/> (the callers' guards log it). Links go to the desktop's opener,
+/// "xdg-open", started directly with the link as its one argument (never through a shell), and only web, mail and
+/// phone links are handed on.
+/// </summary>
+public sealed class DesktopOsBridge : IOsBridge
+{
+    public const string Opener = "xdg-open";
+
+    private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "tel"];
+
+    private readonly Func<ProcessStartInfo, bool> start;
+
+    public DesktopOsBridge() : this(StartProcess) { }
+
+    /// <summary>A bridge that hands the opener's start to <paramref name="start"/> (tests).</summary>
+    public DesktopOsBridge(Func<ProcessStartInfo, bool> start) => this.start = start;
+
+    public IOsObject FindClass(string className) =>
+        throw new PlatformNotSupportedException($"The system class \"{className}\" does not exist on this desktop: not supported.");
+
+    public IOsObject Construct(string className, params object?[] arguments) => FindClass(className);
+
+    public bool OpenUrl(string url)
+    {
+        if (!IsOpenable(url, out var uri))
+        {
+            Log.Warning("Link not opened: only http, https, mailto and tel links are handed to the desktop.");
+            return false;
+        }
+        var info = new ProcessStartInfo(Opener) { UseShellExecute = false };
+        info.ArgumentList.Add(uri.AbsoluteUri);
+        try
+        {
+            return start(info);
+        }
+        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
+        {
+            Log.Error($"The link could not be opened: {Opener} did not start ({e.Message}).");
+            return false;
+        }
+    }
+
+    /// <summary>True for an absolute http(s) link with a host, or a mailto or tel link, with no spaces or control characters.</summary>
+    public static bool IsOpenable(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+        if (!AllowedSchemes.Contains(parsed.Scheme, StringComparer.OrdinalIgnoreCase)) return false;
+        if (parsed.Scheme is "http" or "https" && string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+
+    private static bool StartProcess(ProcessStartInfo info)
+    {
+        using var process = Process.Start(info);
+        return process is not null;
+    }
+}
