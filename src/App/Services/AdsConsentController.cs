@@ -41,8 +41,11 @@ public sealed class AdsConsentController : Component
     {
         var request = new ConsentRequest(UnderAgeOfConsent: false, DebugGeography: false, AdsStartupController.TestDeviceIds.ToArray());
         var report = Once(onComplete);
+        var updated = false;
         Consent.Update(request, updateError =>
         {
+            if (updated) return;
+            updated = true;
             UpdatePrivacyButton();
             if (updateError is not null)
             {
