@@ -1,0 +1,234 @@
+using System.Diagnostics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Platform.StandIns;
+using FuelPrices.Tests.Text;
+
+namespace FuelPrices.Tests.Services;
+
+[Collection(AppCollection.Name)]
+public sealed class StandInTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("standin-tests-").FullName;
+    private readonly Scene? previous = Scene.Current;
+    private readonly Scene scene = new("Stand-ins");
+    private readonly HeadlessSurface surface = new();
+
+    public void Dispose()
+    {
+        Scene.Current = previous;
+        Directory.Delete(folder, recursive: true);
+    }
+
+    private StandInStateFile State(string name) => new(Path.Combine(folder, name));
+
+    private static readonly ConsentRequest Request = new(false, false, ["SIMULATOR"]);
+
+    private static PlatformError? Flow(Scene scene, IConsentService consent, out bool completed)
+    {
+        PlatformError? result = null;
+        var done = false;
+        consent.Update(Request, error =>
+        {
+            if (error is not null || consent.CanRequestAds) { result = error; done = true; return; }
+            consent.LoadAndShowFormIfRequired(formError => { result = formError; done = true; });
+        });
+        scene.RunFor(0.5);
+        completed = done;
+        return result;
+    }
+
+    [Fact]
+    public void The_consent_form_asks_on_a_first_run_keeps_the_choice_for_the_next_start_and_reset_asks_again()
+    {
+        var consent = new LocalConsentService(scene, surface, State("consent.json"), ConsentRegion.Required);
+        Flow(scene, consent, out var completed);
+        Assert.False(completed);
+        var form = Assert.Single(surface.Dialogs);
+        Assert.Equal(LocalConsentService.FormTitle, form.Title);
+
+        // A second request while the form is up joins it: one dialog, both answered.
+        var joined = 0;
+        consent.LoadAndShowFormIfRequired(_ => joined++);
+        scene.RunFor(0.2);
+        Assert.Single(surface.Dialogs);
+        Assert.True(surface.Press(LocalConsentService.DoNotConsentLabel));
+        scene.RunFor(0.1);
+        Assert.Equal(1, joined);
+        Assert.Empty(surface.Dialogs);
+        Assert.True(consent.CanRequestAds);
+
+        var nextStart = new LocalConsentService(scene, surface, State("consent.json"), ConsentRegion.Required);
+        Assert.Null(Flow(scene, nextStart, out completed));
+        Assert.True(completed);
+        Assert.Empty(surface.Dialogs);
+        Assert.Equal((ConsentStatus.Obtained, "Do not consent"), (nextStart.Status, nextStart.Choice));
+
+        nextStart.Reset();
+        Assert.False(File.Exists(Path.Combine(folder, "consent.json")));
+        Flow(scene, nextStart, out _);
+        Assert.True(surface.Press(LocalConsentService.CloseLabel));
+        scene.RunFor(0.1);
+        Assert.False(nextStart.CanRequestAds); // closed without a choice: still required
+    }
+
+    [Theory]
+    [InlineData(ConsentRegion.NotRequired, true)]
+    [InlineData(ConsentRegion.Denied, false)]
+    public void Without_a_form_the_region_alone_decides(ConsentRegion region, bool allowed)
+    {
+        var consent = new LocalConsentService(scene, surface, State("consent.json"), region);
+        Assert.Null(Flow(scene, consent, out var completed));
+        Assert.True(completed);
+        Assert.Empty(surface.Dialogs);
+        Assert.Equal(allowed, consent.CanRequestAds);
+        PlatformError? privacy = null;
+        consent.ShowPrivacyOptionsForm(e => privacy = e);
+        scene.RunFor(0.1);
+        Assert.Equal(LocalConsentService.NoPrivacyForm, privacy?.Message);
+    }
+
+    [Fact]
+    public void Banners_show_as_strips_naming_their_unit_once_loaded_and_fail_on_a_later_frame_when_told()
+    {
+        var ads = new LocalAdClient(scene, surface, AdFill.Fill);
+        var top = ads.CreateBannerView("unit-top", BannerSize.Standard, BannerPosition.Top);
+        var events = new List<string>();
+        top.Loaded += () => { events.Add("loaded"); top.Show(); };
+        top.ImpressionRecorded += () => events.Add("impression");
+        top.Paid += v => events.Add($"paid {v.Amount} {v.CurrencyCode}");
+        top.Clicked += () => events.Add("clicked");
+        top.FullScreenClosed += () => events.Add("closed");
+        top.LoadAd(new AdRequest());
+        Assert.Empty(surface.Strips);
+        scene.RunFor(1);
+        var strip = Assert.Single(surface.Strips);
+        Assert.Equal(BannerPosition.Top, strip.Edge);
+        Assert.Contains("unit-top", strip.Lines);
+        Assert.Equal(["loaded", "impression", "paid 1000 EUR"], events);
+
+        surface.ClickStrip(BannerPosition.Top);
+        scene.Step(0.1f);
+        Assert.True(surface.Press("Close"));
+        scene.Step(0.1f);
+        Assert.Equal(["clicked", "closed"], events[3..]);
+
+        ads.Fill = AdFill.Fail;
+        var bottom = ads.CreateBannerView("unit-bottom", BannerSize.Standard, BannerPosition.Bottom);
+        string? failure = null;
+        bottom.LoadFailed += e => failure = e.Message;
+        bottom.LoadAd(new AdRequest());
+        Assert.Null(failure);
+        scene.RunFor(1);
+        Assert.Equal(LocalAdClient.NoFill, failure);
+        Assert.Single(surface.Strips);
+
+        top.Destroy();
+        Assert.Empty(surface.Strips);
+    }
+
+    [Fact]
+    public void The_notification_question_is_a_dialog_whose_answer_is_kept()
+    {
+        var permission = new LocalNotificationPermission(scene, surface, State("notifications.json"));
+        var request = permission.Request();
+        scene.Step(0.1f);
+        Assert.Equal(NotificationPermissionStatus.Pending, request.Status);
+        Assert.Same(request, permission.Request());
+        Assert.True(surface.Press(LocalNotificationPermission.DenyLabel));
+        Assert.Equal(NotificationPermissionStatus.Denied, request.Status);
+        Assert.Empty(surface.Dialogs);
+
+        var later = new LocalNotificationPermission(scene, surface, State("notifications.json")).Request();
+        scene.Step(0.1f);
+        Assert.Equal(NotificationPermissionStatus.Denied, later.Status);
+        Assert.Empty(surface.Dialogs);
+    }
+
+    [Fact]
+    public void The_push_stand_in_hands_the_token_to_late_handlers_and_never_logs_it()
+    {
+        using var log = new LogCapture();
+        var push = new LocalPushClient(scene);
+        scene.RunFor(5);
+        string? token = null;
+        push.TokenReceived += (_, e) => token = e.Token;
+        Assert.Null(token);
+        scene.Step(0.1f);
+        Assert.NotNull(token);
+        push.Subscribe("appTavrino2024");
+        Assert.Contains("appTavrino2024", push.Topics);
+        Assert.DoesNotContain(log.Messages, m => m.Text.Contains(token));
+    }
+
+    [Fact]
+    public void The_share_sheet_pauses_the_app_around_its_dialog_and_reports_the_choice()
+    {
+        var file = Path.Combine(folder, "shot.png");
+        File.WriteAllBytes(file, [1, 2, 3]);
+        var pauses = new List<bool>();
+        var node = new SceneObject("Listener");
+        node.AddComponent(new PauseProbe(pauses));
+        scene.Add(node);
+        var sheet = new LocalShareSheet(scene, surface);
+        ShareResult? result = null;
+        sheet.Share(new ShareRequest(file, "image/png"), r => result = r);
+        scene.Step(0.1f);
+        Assert.Equal([true], pauses);
+        Assert.Contains("shot.png", Assert.Single(surface.Dialogs).Lines);
+        surface.Press(LocalShareSheet.ShareLabel);
+        Assert.Equal([true, false], pauses);
+        scene.Step(0.1f);
+        Assert.Equal(ShareOutcome.Shared, result!.Outcome);
+
+        sheet.Share(new ShareRequest(Path.Combine(folder, "missing.png")), r => result = r);
+        scene.Step(0.1f);
+        Assert.Equal(ShareOutcome.NotShared, result.Outcome);
+        Assert.Equal([true, false], pauses);
+    }
+
+    private sealed class PauseProbe(List<bool> pauses) : Component
+    {
+        protected override void OnPause(bool paused) => pauses.Add(paused);
+    }
+
+    [Theory]
+    [InlineData("https://example.org/prices?week=1", true)]
+    [InlineData("http://example.org", true)]
+    [InlineData("mailto:contact@example.org", true)]
+    [InlineData("tel:+351210000000", true)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("https://example.org/a b", false)]
+    [InlineData("--help", false)]
+    [InlineData("/usr/bin/xterm", false)]
+    [InlineData("", false)]
+    [InlineData("http:///nohost", false)]
+    public void Links_go_to_xdg_open_as_one_argument_without_a_shell_and_only_web_mail_and_phone_links(string url, bool opened)
+    {
+        using var log = new LogCapture();
+        ProcessStartInfo? started = null;
+        var bridge = new DesktopOsBridge(info => { started = info; return true; });
+        Assert.Equal(opened, bridge.OpenUrl(url));
+        if (!opened)
+        {
+            Assert.Null(started);
+            Assert.Single(log.Texts(LogLevel.Warning));
+            return;
+        }
+        Assert.Equal("xdg-open", started!.FileName);
+        Assert.False(started.UseShellExecute);
+        Assert.Equal([new Uri(url).AbsoluteUri], started.ArgumentList);
+    }
+
+    [Fact]
+    public void A_missing_opener_is_an_error_not_a_crash()
+    {
+        using var log = new LogCapture();
+        var bridge = new DesktopOsBridge(_ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
+        Assert.False(bridge.OpenUrl("https://example.org"));
+        Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Throws<PlatformNotSupportedException>(() => bridge.FindClass(IOsBridge.PlayerClass));
+    }
+}
