@@ -19,8 +19,8 @@ public sealed class ScriptedNotificationPermission(Scene scene) : INotificationP
 
     public INotificationPermissionRequest Request()
     {
-        RequestedAt = scene.Clock.Now;
-        return new Pending(this, scene.Clock.Now);
+        RequestedAt = Scene.Clock.Now;
+        return new Pending(this, Scene.Clock.Now);
     }
 
     private sealed class Pending(ScriptedNotificationPermission owner, double at) : INotificationPermissionRequest
