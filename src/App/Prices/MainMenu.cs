@@ -1,0 +1,153 @@
+using Engine.Logging;
+using Engine.Platform;
+using Engine.UI;
+using FuelPrices.Menus;
+
+namespace FuelPrices.Prices;
+
+/// <summary>
+/// The screen after start-up: this week's and last week's price of 95 petrol and of diesel, each week titled with
+/// its dates, each fuel's card tinted by its trend, and under each fuel the change against last week. It reads the
+/// saved weeks once, when it starts; a main screen created anew reads them afresh. Coming back from the background
+/// reloads everything through the start-up screen, except on the way back from a screenshot share.
+/// </summary>
+public sealed class MainMenu : Menu
+{
+    // ---- Data ----
+    internal AppSavedData appSavedData = null!;
+    internal OnlineDatabase onlineDatabase = null!;
+
+    // ---- UI ----
+    internal RichLabel firstWeek = null!;
+    internal RichLabel lastWeek = null!;
+    internal Image gasolina95Background = null!;
+    internal Image gasoleoBackground = null!;
+    internal RichLabel gasolina95PriceText = null!;
+    internal RichLabel gasoleoPriceText = null!;
+    internal RichLabel gasolinaDiference95PriceText = null!;
+    internal RichLabel gasoleoDiferencePriceText = null!;
+    internal RichLabel oldGasolina95PriceText = null!;
+    internal RichLabel oldGasoleoPriceText = null!;
+
+    // ---- Color ----
+    internal Color positiveColor;
+    internal Color sameColor;
+    internal Color negativeColor;
+
+    // ---- Menu ----
+    internal MenuLinker splashScreen = null!;
+    internal MenuLinker historicMenu = null!;
+    internal MenuLinker contactMenu = null!;
+
+    private string newStartDate = "";
+    private string newEndDate = "";
+    private float newDiesel;
+    private float newIO95;
+    private string oldStartDate = "";
+    private string oldEndDate = "";
+    private float oldDiesel;
+    private float oldIO95;
+    private Color dieselColor;
+    private Color iO95Color;
+    private float diferenceCalculated;
+
+    /// <summary>The last change that was worked out (new minus old).</summary>
+    internal float DiferenceCalculated => diferenceCalculated;
+
+    protected override void OnStart()
+    {
+        CorrectData();
+        WriteData();
+    }
+
+    public void Press_Contact() => OpenMenu(contactMenu);
+
+    public void Press_Historic() => OpenMenu(historicMenu);
+
+    public void Press_Share()
+    {
+        if (GetOnlineData.Instance is not { } fetcher || !Exists(fetcher))
+        {
+            Log.Warning("Share: the fetcher is not in the scene.");
+            return;
+        }
+        fetcher.PressShare();
+    }
+
+    protected override void OnPause(bool pauseStatus)
+    {
+        Log.Info(nameof(OnPause) + " -> " + onlineDatabase.isSharing);
+        if (pauseStatus) return;
+        if (onlineDatabase.isSharing)
+        {
+            onlineDatabase.isSharing = false;
+            return;
+        }
+        OpenMenu(splashScreen);
+    }
+
+    private void CorrectData()
+    {
+        var weeks = appSavedData.fuelData;
+        var n = weeks?.Length ?? 0;
+        if (n >= 1)
+        {
+            var week = weeks![n - 1];
+            (newStartDate, newEndDate, newIO95, newDiesel) = (week.startDate, week.endDate, week.IO95Float, week.dieselFloat);
+        }
+        else
+        {
+            (newStartDate, newEndDate, newIO95, newDiesel) = (Weeks.MissingDate, Weeks.MissingDate, 0f, 0f);
+        }
+        if (n >= 2)
+        {
+            var week = weeks![n - 2];
+            (oldStartDate, oldEndDate, oldIO95, oldDiesel) = (week.startDate, week.endDate, week.IO95Float, week.dieselFloat);
+        }
+        else
+        {
+            (oldStartDate, oldEndDate, oldIO95, oldDiesel) = (Weeks.MissingDate, Weeks.MissingDate, 0f, 0f);
+        }
+        dieselColor = PaintColors(newDiesel, oldDiesel);
+        iO95Color = PaintColors(newIO95, oldIO95);
+    }
+
+    private Color PaintColors(float _newValue, float _oldValue)
+    {
+        if (_newValue < _oldValue) return positiveColor;
+        if (_newValue > _oldValue) return negativeColor;
+        return sameColor;
+    }
+
+    private void WriteData()
+    {
+        firstWeek.Text = WeekTitle(newStartDate, newEndDate);
+        lastWeek.Text = WeekTitle(oldStartDate, oldEndDate);
+        gasoleoBackground.Color = dieselColor;
+        gasolina95Background.Color = iO95Color;
+        gasoleoPriceText.Text = PriceText(newDiesel);
+        gasolina95PriceText.Text = PriceText(newIO95);
+        oldGasoleoPriceText.Text = PriceText(oldDiesel);
+        oldGasolina95PriceText.Text = PriceText(oldIO95);
+        gasoleoDiferencePriceText.Color = dieselColor;
+        gasolinaDiference95PriceText.Color = iO95Color;
+        gasoleoDiferencePriceText.Text = WriteDiference(newDiesel, oldDiesel);
+        gasolinaDiference95PriceText.Text = WriteDiference(newIO95, oldIO95);
+    }
+
+    private string WriteDiference(float _newValue, float _oldValue)
+    {
+        var diff = _newValue - _oldValue;
+        diferenceCalculated = diff;
+        if (diff < 0) return Number(Math.Abs(diff)) + "\n<size=40>▼</size>";
+        if (diff > 0) return "<size=40>▲</size>\n" + Number(Math.Abs(diff));
+        return "=";
+    }
+
+    private static string WeekTitle(string? start, string? end) =>
+        "Semana\n<b>" + Weeks.ForLabel(Weeks.ShownDate(start)) + " - " + Weeks.ForLabel(Weeks.ShownDate(end)) + "</b>";
+
+    internal static string PriceText(float price) => Number(price) + "€";
+
+    private static string Number(float value) => value.ToString("F3", AppFacts.CurrentCulture);
+}

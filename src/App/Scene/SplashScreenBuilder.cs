@@ -1,0 +1,51 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.UI;
+using FuelPrices.Menus;
+using FuelPrices.Prices;
+
+namespace FuelPrices.SceneData;
+
+/// <summary>
+/// The start-up screen: a full-screen coloured background, the logo with the app's name and a loading line. Its
+/// template empties the screen stack when a new one opens (on every resume), so old screens do not pile up under it.
+/// </summary>
+public static class SplashScreenBuilder
+{
+    public const string AppTitle = "Preço dos Combustíveis";
+    public const string LoadingText = "A carregar…";
+
+    public static SplashScreenMenu Build(AppSavedData saved, OnlineDatabase online, MenuLinker mainMenu, MenuLinker popUp)
+    {
+        var root = new SceneObject("SplashScreen");
+        root.Rect.Fill();
+        Sheet.Canvas(root, PricesStyle.ScreenOrder);
+
+        var background = Sheet.Child(root, "Background");
+        background.Rect.Fill();
+        Sheet.Image(background, PricesStyle.SplashBack, raycastTarget: true);
+
+        var logo = Sheet.Child(background, "Logo");
+        logo.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 260));
+        var image = Sheet.Image(logo, Color.White);
+        image.sprite = LogoSprite.Drop;
+        image.preserveAspect = true;
+
+        var title = Sheet.Child(background, "Title");
+        title.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 140), new Vector2(0, 20));
+        Sheet.Text<RichLabel>(title, AppTitle, 72, PricesStyle.SplashText, SceneStyle.Bold);
+
+        var loading = Sheet.Child(background, "Loading");
+        loading.Rect.Place(new Vector2(0.5f, 0), new Vector2(960, 100), new Vector2(0, 320));
+        Sheet.Text<Label>(loading, LoadingText, PricesStyle.TitleSize, PricesStyle.SplashText);
+
+        var splash = root.AddComponent<SplashScreenMenu>();
+        splash.resetMenuStackOnStart = true;
+        splash.appSavedData = saved;
+        splash.onlineDatabase = online;
+        splash.rectTransform = background.Rect;
+        splash.mainMenu = mainMenu;
+        splash.popUp = popUp;
+        return splash;
+    }
+}

@@ -1,0 +1,90 @@
+using Engine.Core;
+using Engine.UI;
+using FuelPrices.Menus;
+using FuelPrices.Prices;
+using FuelPrices.SceneData;
+using FuelPrices.Tests.Text;
+
+namespace FuelPrices.Tests.Prices;
+
+[Collection(AppCollection.Name)]
+public sealed class MainMenuTests
+{
+    private static readonly Color Down = PricesStyle.PriceDown, Same = PricesStyle.PriceSame, Up = PricesStyle.PriceUp;
+
+    /// <summary>A main screen opened as the only screen over the given weeks.</summary>
+    private static MainMenu Open(params (string Start, string End, float IO95, float Diesel)[] weeks)
+    {
+        var scene = new Scene("Main");
+        var saved = new AppSavedData
+        {
+            fuelData = weeks.Select(w => new API.FuelData { startDate = w.Start, endDate = w.End, IO95Float = w.IO95, dieselFloat = w.Diesel }).ToArray(),
+        };
+        var online = scene.Load(new OnlineDatabase());
+        var linker = scene.Load(new MenuLinker { Name = "MainMenu" });
+        var other = scene.Load(new MenuLinker { Name = "Other" });
+        linker.Constructor(MainMenuBuilder.Build(saved, online, other, other, other));
+        var node = new SceneObject("MenuManager");
+        var manager = node.AddComponent<MenuManager>();
+        manager.startingScreen = linker;
+        scene.Add(node);
+        scene.RunFrames(2);
+        return Assert.IsType<MainMenu>(manager.GetCurrentShowingMenu());
+    }
+
+    [Fact]
+    public void Without_weeks_both_titles_show_the_placeholder_and_everything_is_zero_and_unchanged()
+    {
+        using var culture = new CultureScope("en-US");
+        var main = Open();
+        Assert.Equal("Semana\n<b>0000/00/00 - 0000/00/00</b>", main.firstWeek.text);
+        Assert.Equal(main.firstWeek.text, main.lastWeek.text);
+        Assert.All(new[] { main.gasolina95PriceText, main.gasoleoPriceText, main.oldGasolina95PriceText, main.oldGasoleoPriceText },
+            l => Assert.Equal("0.000€", l.text));
+        Assert.Equal(("=", "="), (main.gasolinaDiference95PriceText.text, main.gasoleoDiferencePriceText.text));
+        Assert.All(new Graphic[] { main.gasolina95Background, main.gasoleoBackground, main.gasolinaDiference95PriceText, main.gasoleoDiferencePriceText },
+            g => Assert.Equal(Same, g.color));
+    }
+
+    [Fact]
+    public void With_one_week_last_week_is_the_placeholder_and_the_change_is_a_rise_by_the_whole_price()
+    {
+        using var culture = new CultureScope("en-US");
+        var main = Open(("2024-07-08", "2024-07-14", 1.789f, 1.676f));
+        Assert.Equal("Semana\n<b>2024/07/08 - 2024/07/14</b>", main.firstWeek.text);
+        Assert.Equal("Semana\n<b>0000/00/00 - 0000/00/00</b>", main.lastWeek.text);
+        Assert.Equal("0.000€", main.oldGasoleoPriceText.text);
+        Assert.Equal("<size=40>▲</size>\n1.789", main.gasolinaDiference95PriceText.text);
+        Assert.Equal("<size=40>▲</size>\n1.676", main.gasoleoDiferencePriceText.text);
+        Assert.Equal((Up, Up), (main.gasolina95Background.color, main.gasoleoDiferencePriceText.color));
+    }
+
+    [Theory]
+    [InlineData("en-US", 1.700f, 1.750f, "1.750€", "1.700€", "<size=40>▲</size>\n0.050", "up")]
+    [InlineData("pt-PT", 1.750f, 1.700f, "1,700€", "1,750€", "0,050\n<size=40>▼</size>", "down")]
+    [InlineData("de-DE", 1.700f, 1.700f, "1,700€", "1,700€", "=", "same")]
+    [InlineData("en-US", 1.7f, 1.7003f, "1.700€", "1.700€", "<size=40>▲</size>\n0.000", "up")]
+    public void The_last_two_weeks_give_prices_changes_and_tints(string cultureName, float old95, float new95,
+        string price, string oldPrice, string change, string trend)
+    {
+        using var culture = new CultureScope(cultureName);
+        var main = Open(
+            ("2020-01-01", "2020-01-07", 9f, 9f),
+            ("2024-07-01", "2024-07-07", old95, 1.5f),
+            ("2024-07-08", "2024-07-14", new95, 1.5f));
+        var tint = trend switch { "up" => Up, "down" => Down, _ => Same };
+        Assert.Equal("Semana\n<b>2024/07/01 - 2024/07/07</b>", main.lastWeek.text);
+        Assert.Equal(price, main.gasolina95PriceText.text);
+        Assert.Equal(oldPrice, main.oldGasolina95PriceText.text);
+        Assert.Equal(change, main.gasolinaDiference95PriceText.text);
+        Assert.Equal((tint, tint), (main.gasolina95Background.color, main.gasolinaDiference95PriceText.color));
+        Assert.Equal(("=", Same), (main.gasoleoDiferencePriceText.text, main.gasoleoBackground.color));
+    }
+
+    [Fact]
+    public void Markup_in_server_dates_does_not_reach_the_labels()
+    {
+        var main = Open(("2024-07-08<size=300>", "<b>x", 1f, 1f));
+        Assert.Equal("Semana\n<b>2024/07/08size=300 - bx</b>", main.firstWeek.text);
+    }
+}
