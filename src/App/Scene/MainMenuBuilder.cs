@@ -43,9 +43,9 @@ public static class MainMenuBuilder
         menu.contactMenu = contact;
 
         var top = -PricesStyle.BannerBand;
-        menu.firstWeek = Label(background, "FirstWeek", new Vector2(0.25f, 1), new Vector2(480, 150), new Vector2(0, top - 10),
+        menu.firstWeek = Label(background, "FirstWeek", new Vector2(0.25f, 1), new Vector2(530, 150), new Vector2(0, top - 10),
             PricesStyle.TitleSize, SceneStyle.Text);
-        menu.lastWeek = Label(background, "LastWeek", new Vector2(0.75f, 1), new Vector2(480, 150), new Vector2(0, top - 10),
+        menu.lastWeek = Label(background, "LastWeek", new Vector2(0.75f, 1), new Vector2(530, 150), new Vector2(0, top - 10),
             PricesStyle.TitleSize, SceneStyle.Secondary);
 
         (menu.gasolina95Background, menu.gasolina95PriceText, menu.oldGasolina95PriceText, menu.gasolinaDiference95PriceText) =

@@ -15,7 +15,7 @@ public static class PricesStyle
     public static readonly Color PriceSame = Color.FromHex("#1E6FD9");
     public static readonly Color PriceUp = Color.FromHex("#D93025");
 
-    public const float TitleSize = 44;
+    public const float TitleSize = 36;
     public const float FuelNameSize = 56;
     public const float PriceSize = 120;
     public const float OldPriceSize = 64;
