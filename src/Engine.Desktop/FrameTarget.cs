@@ -1,0 +1,110 @@
+using System.Numerics;
+using Raylib_cs;
+using EngineTexture = Engine.Imaging.Texture;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The texture each frame of the app is drawn into. The window shows it; captures read it, so a capture is exactly
+/// the app's frame. Alpha is blended so that it stays opaque over an opaque background, which keeps the window
+/// and the captures the same colours.
+/// </summary>
+internal sealed class FrameTarget : IDisposable
+{
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private RenderTexture2D target;
+
+    public FrameTarget(int width, int height) => Resize(width, height);
+
+    public int Width => target.Texture.Width;
+
+    public int Height => target.Texture.Height;
+
+    public void Resize(int width, int height)
+    {
+        width = Math.Max(1, width);
+        height = Math.Max(1, height);
+        if (target.Id != 0)
+        {
+            if (target.Texture.Width == width && target.Texture.Height == height) return;
+            Raylib.UnloadRenderTexture(target);
+        }
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+    }
+
+    /// <summary>Binds the frame texture and clears it; draw, then <see cref="End"/>.</summary>
+    public void Begin(Raylib_cs.Color background)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(background);
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void End()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the frame on the window at the top-left corner, pixel for pixel.</summary>
+    public void Show()
+    {
+        // Render textures are stored bottom row first: a negative source height shows them upright.
+        var source = new Rectangle(0, 0, Width, -Height);
+        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+    }
+
+    /// <summary>The frame as an engine texture (RGBA, rows bottom first, opaque).</summary>
+    public unsafe EngineTexture Read()
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var texture = new EngineTexture(image.Width, image.Height) { Name = "frame" };
+            // GL reads rows bottom first, which is the engine's order already.
+            new ReadOnlySpan<byte>(image.Data, texture.Pixels.Length).CopyTo(texture.Pixels);
+            for (var i = 3; i < texture.Pixels.Length; i += 4) texture.Pixels[i] = 255;
+            texture.MarkChanged();
+            return texture;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Writes the frame as an RGB PNG file; false (and nothing written) when Raylib could not.</summary>
+    public bool WritePng(string path)
+    {
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // Written beside the target and renamed, so that a reader never sees half a file.
+            var partial = path + ".partial.png";
+            if (!Raylib.ExportImage(image, partial)) return false;
+            File.Move(partial, path, overwrite: true);
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0) Raylib.UnloadRenderTexture(target);
+        target = default;
+    }
+}
