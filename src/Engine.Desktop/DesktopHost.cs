@@ -109,8 +109,8 @@ public static class DesktopHost
     private static void FitToMonitor(int width, int height)
     {
         var monitor = Raylib.GetCurrentMonitor();
-        var maxW = Raylib.GetMonitorWidth(monitor) * 0.95f;
-        var maxH = Raylib.GetMonitorHeight(monitor) * 0.9f;
+        var maxW = Raylib.GetMonitorWidth(monitor);
+        var maxH = Raylib.GetMonitorHeight(monitor);
         if (maxW <= 0 || maxH <= 0 || (width <= maxW && height <= maxH)) return;
         var scale = Math.Min(maxW / width, maxH / height);
         Raylib.SetWindowSize(Math.Max(160, (int)(width * scale)), Math.Max(160, (int)(height * scale)));
@@ -137,6 +137,7 @@ public static class DesktopHost
         private bool frameStale = true;
         private bool frameRendered;
         private bool minimised;
+        private bool away;
         private bool captureWritten;
         private double lastPresent = double.NegativeInfinity;
 
@@ -183,16 +184,23 @@ public static class DesktopHost
             }
         }
 
-        /// <summary>Turns minimise and restore into pause and resume; true while minimised.</summary>
+        /// <summary>
+        /// Turns leaving the window (minimised, or another window took the focus) into pause and coming back into
+        /// resume, as a phone app is paused when it goes to the background. True while minimised: then no frames run.
+        /// </summary>
         private bool FollowMinimise()
         {
-            var now = Raylib.IsWindowMinimized();
-            if (now == minimised) return now;
-            minimised = now;
-            Log.Info(now ? "host: minimised, pausing" : "host: restored, resuming");
-            scene.SetPaused(now);
-            frameStale = true;
-            return now;
+            var minimisedNow = Raylib.IsWindowMinimized();
+            var away = minimisedNow || !Raylib.IsWindowFocused();
+            if (away != this.away)
+            {
+                this.away = away;
+                Log.Info(away ? "host: window left, pausing" : "host: window back, resuming");
+                scene.SetPaused(away);
+                frameStale = true;
+            }
+            minimised = minimisedNow;
+            return minimised;
         }
 
         private void Tick(float delta)

@@ -1,0 +1,51 @@
+using Engine.UI;
+using StbImageSharp;
+
+namespace Desktop.Tests;
+
+/// <summary>An RGB picture, rows top first (a PNG capture or a grab of the window), with the checks the tests make on it.</summary>
+internal sealed class Frame(int width, int height, byte[] rgb)
+{
+    public int Width { get; } = width;
+
+    public int Height { get; } = height;
+
+    public byte[] Rgb { get; } = rgb;
+
+    public static Frame FromPng(string path)
+    {
+        var image = ImageResult.FromMemory(File.ReadAllBytes(path), ColorComponents.RedGreenBlue);
+        return new Frame(image.Width, image.Height, image.Data);
+    }
+
+    public (int R, int G, int B) At(int x, int y)
+    {
+        var o = (y * Width + x) * 3;
+        return (Rgb[o], Rgb[o + 1], Rgb[o + 2]);
+    }
+
+    /// <summary>Asserts the pixel is within <paramref name="tolerance"/> of the colour in every channel.</summary>
+    public void AssertColour(int x, int y, Color expected, int tolerance, string what)
+    {
+        var (r, g, b) = At(x, y);
+        var (er, eg, eb, _) = expected.ToBytes();
+        Assert.True(Math.Abs(r - er) <= tolerance && Math.Abs(g - eg) <= tolerance && Math.Abs(b - eb) <= tolerance,
+            $"{what} at ({x}, {y}) is ({r}, {g}, {b}), expected about ({er}, {eg}, {eb})");
+    }
+
+    /// <summary>Top and bottom rows, inside a box, of pixels much darker than the background (the ink of text).</summary>
+    public (int Top, int Bottom)? InkRows(int x0, int y0, int x1, int y1, int threshold = 140)
+    {
+        int top = -1, bottom = -1;
+        for (var y = y0; y < y1; y++)
+            for (var x = x0; x < x1; x++)
+            {
+                var (r, g, b) = At(x, y);
+                if ((r + g + b) / 3 >= threshold) continue;
+                if (top < 0) top = y;
+                bottom = y;
+                break;
+            }
+        return top < 0 ? null : (top, bottom);
+    }
+}

@@ -1,0 +1,114 @@
+using System.Diagnostics;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// The app's real program started with the host's options, its log lines collected as they come. Waits poll in
+/// short steps up to a bound and fail with the log so far, so a test never hangs on a window that did not come up.
+/// </summary>
+internal sealed class HostProcess : IDisposable
+{
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+
+    private readonly Process process;
+    private readonly List<string> lines = [];
+
+    private HostProcess(Process process) => this.process = process;
+
+    public int Id => process.Id;
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "FuelPrices.dll");
+
+    public static HostProcess Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    {
+        var info = new ProcessStartInfo(DotnetPath)
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(ProgramPath);
+        foreach (var arg in args) info.ArgumentList.Add(arg);
+        if (environment != null)
+            foreach (var (name, value) in environment)
+            {
+                if (value is null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
+            }
+        var process = new Process { StartInfo = info };
+        var host = new HostProcess(process);
+        process.ErrorDataReceived += (_, e) => host.Add(e.Data);
+        process.OutputDataReceived += (_, e) => host.Add(e.Data);
+        process.Start();
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return host;
+    }
+
+    /// <summary>The dotnet that runs the tests runs the program too.</summary>
+    private static string DotnetPath =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path && File.Exists(path) ? path : "dotnet";
+
+    private void Add(string? line)
+    {
+        if (line is null) return;
+        lock (lines) lines.Add(line);
+    }
+
+    public string[] Lines
+    {
+        get
+        {
+            lock (lines) return [.. lines];
+        }
+    }
+
+    public int Count(string line) => Lines.Count(l => l.Contains(line, StringComparison.Ordinal));
+
+    public string Log => string.Join('\n', Lines);
+
+    /// <summary>Waits until a log line contains <paramref name="text"/>; fails (with the log) when it does not come or the program ends first.</summary>
+    public string WaitForLine(string text, TimeSpan? limit = null)
+    {
+        string? found = null;
+        Poll(() => (found = Lines.FirstOrDefault(l => l.Contains(text, StringComparison.Ordinal))) != null, $"log line '{text}'", limit);
+        return found!;
+    }
+
+    /// <summary>Polls <paramref name="condition"/> every 50 ms until it holds; fails when the bound passes or the program exits.</summary>
+    public void Poll(Func<bool> condition, string what, TimeSpan? limit = null)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (process.HasExited && !condition())
+                Assert.Fail($"the program exited ({process.ExitCode}) before {what}:\n{Log}");
+            if (clock.Elapsed > (limit ?? Patience)) Assert.Fail($"no {what} after {clock.Elapsed.TotalSeconds:0.#} s:\n{Log}");
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>Waits for the program to end by itself and gives its exit code.</summary>
+    public int WaitForExit(TimeSpan? limit = null)
+    {
+        if (!process.WaitForExit(limit ?? Patience)) Assert.Fail($"the program did not end:\n{Log}");
+        process.WaitForExit();
+        return process.ExitCode;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!process.HasExited)
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        process.Dispose();
+    }
+}
