@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace Engine.Desktop.Demo;
 
-/// <summary>The demo's scrolling list: twenty rows in a view that clips them.</summary>
+/// <summary>The demo's scrolling list: twenty rows in a scroll view that clips them.</summary>
 internal static class DemoList
 {
     public const int Rows = 20;
@@ -13,7 +13,6 @@ internal static class DemoList
     {
         var view = DemoScene.Place(DemoScene.Child(parent, "List"), area);
         view.AddComponent<Image>().Color = Color.FromHex("#FFFFFF");
-        // The scroll view component is added once the UI has one; until then the rows are clipped by hand.
         var content = DemoScene.Child(view, "Content");
         content.Rect.Place(new System.Numerics.Vector2(0, 1), new System.Numerics.Vector2(area.Width, Rows * RowHeight), default, new System.Numerics.Vector2(0, 1));
         for (var i = 0; i < Rows; i++)
@@ -25,5 +24,7 @@ internal static class DemoList
             label.Color = DemoLayout.Ink;
             label.alignment = TextAlignment.Left;
         }
+        var scroll = view.AddComponent<ScrollView>();
+        scroll.content = content;
     }
 }

@@ -34,7 +34,7 @@ public static class DemoScene
         var picture = Place(Child(root, "Picture"), DemoLayout.Picture).AddComponent<Image>();
         picture.Sprite = new Sprite(Quadrants());
 
-        //GRADIENT
+        Place(Child(root, "Gradient"), DemoLayout.Gradient).AddComponent<GradientMesh>();
 
         var buttonObject = Place(Child(root, "Button"), DemoLayout.Button);
         var face = buttonObject.AddComponent<Image>();
