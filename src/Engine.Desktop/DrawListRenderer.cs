@@ -63,16 +63,22 @@ internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures)
         var vertices = command.Vertices;
         var indices = command.Indices;
         if (indices.Count < 3 || vertices.Count == 0) return;
+        uint id;
         if (command.Texture is { } texture)
         {
             used.Add(texture);
-            Rlgl.SetTexture(textures.Id(texture));
+            id = textures.Id(texture);
         }
         else
         {
-            Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+            id = Rlgl.GetTextureIdDefault();
         }
+        // Starting a batch of another primitive kind resets its texture to the default one, and a texture switch
+        // in a batch with vertices opens a new batch of the default kind: setting it before and after Begin gives a
+        // triangle batch with this texture either way.
+        Rlgl.SetTexture(id);
         Rlgl.Begin(Triangles);
+        Rlgl.SetTexture(id);
         for (var i = 0; i + 2 < indices.Count; i += 3)
         {
             int a = indices[i], b = indices[i + 1], c = indices[i + 2];
