@@ -247,7 +247,7 @@ public static class DesktopHost
                 return;
             }
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Background);
+            // No clear: the frame covers the whole window.
             frame.Show();
             overlayView.Draw();
             Raylib.EndDrawing();

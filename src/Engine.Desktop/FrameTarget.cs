@@ -57,7 +57,12 @@ internal sealed class FrameTarget : IDisposable
     {
         // Render textures are stored bottom row first: a negative source height shows them upright.
         var source = new Rectangle(0, 0, Width, -Height);
+        // The frame is opaque and covers the window: a plain copy, without blending, is all it takes.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The frame as an engine texture (RGBA, rows bottom first, opaque).</summary>
