@@ -65,10 +65,14 @@ internal static partial class X11
         return window;
     }
 
-    /// <summary>A click as a finger does it: press, a moment, release, at window-relative pixels.</summary>
+    /// <summary>
+    /// A click as a finger does it, at window-relative pixels: move there, press, a moment, release. The host polls
+    /// the mouse once a frame, so a release and the next press inside one frame would be one unchanged button to it;
+    /// the pause after the move keeps two clicks in a row apart, as a person's are.
+    /// </summary>
     public static void Click(ulong window, int x, int y) =>
         Run("xdotool", "mousemove", "--window", window.ToString(), x.ToString(), y.ToString(),
-            "mousedown", "1", "sleep", "0.05", "mouseup", "1");
+            "sleep", "0.05", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
 
     /// <summary>
     /// Takes the keyboard focus away from the program's window to a small window of the test's own, as switching to
