@@ -185,13 +185,14 @@ public static class DesktopHost
         }
 
         /// <summary>
-        /// Turns leaving the window (minimised, or another window took the focus) into pause and coming back into
-        /// resume, as a phone app is paused when it goes to the background. True while minimised: then no frames run.
+        /// Turns leaving the window (minimised, or with the option another window took the focus) into pause and
+        /// coming back into resume, as a phone app is paused when it goes to the background. True while minimised:
+        /// then no frames run.
         /// </summary>
         private bool FollowMinimise()
         {
             var minimisedNow = Raylib.IsWindowMinimized();
-            var away = minimisedNow || !Raylib.IsWindowFocused();
+            var away = minimisedNow || (options.PauseOnFocusLoss && !Raylib.IsWindowFocused());
             if (away != this.away)
             {
                 this.away = away;

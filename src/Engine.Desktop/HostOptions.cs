@@ -26,10 +26,17 @@ public sealed record HostOptions
 
     public bool Demo { get; init; }
 
+    /// <summary>
+    /// Also pause while another window has the focus, not only while minimised. Off by default: on a desktop,
+    /// looking at another window is not leaving the app. Window tests turn it on, since Xvfb has no window manager
+    /// that could minimise a window.
+    /// </summary>
+    public bool PauseOnFocusLoss { get; init; }
+
     public IReadOnlyList<string> Rest { get; init; } = [];
 
     public const string Usage =
-        "options: --size WxH  --capture FILE.png  --capture-after SECONDS  --quit-after SECONDS  --demo";
+        "options: --size WxH  --capture FILE.png  --capture-after SECONDS  --quit-after SECONDS  --demo  --pause-on-focus-loss";
 
     /// <summary>Reads the options; a bad or incomplete one gives a <see cref="FormatException"/> that says which.</summary>
     public static HostOptions Parse(IReadOnlyList<string> args)
@@ -58,6 +65,9 @@ public sealed record HostOptions
                     break;
                 case "--demo":
                     options = options with { Demo = true };
+                    break;
+                case "--pause-on-focus-loss":
+                    options = options with { PauseOnFocusLoss = true };
                     break;
                 default:
                     rest.Add(arg);

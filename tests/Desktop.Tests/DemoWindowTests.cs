@@ -112,7 +112,7 @@ public sealed class DemoWindowTests : IDisposable
     [Fact]
     public void Leaving_the_window_and_coming_back_reach_the_scene_as_pause_and_resume()
     {
-        using var host = StartDemo();
+        using var host = StartDemo("--pause-on-focus-loss");
         host.WaitForLine("host: capture written");
         var window = X11.FindWindow(host);
 
