@@ -101,7 +101,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
     [Fact]
     public void A_server_that_never_answers_ends_in_a_connection_error_after_the_time_out()
     {
-        using var silent = new SilentTcpServer();
+        using var silent = new SilentServer();
         using var request = HttpRequest.Get(silent.BaseUrl + "/prices");
         request.TimeoutSeconds = 1;
 
@@ -116,7 +116,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
     [Fact]
     public void A_refused_connection_ends_in_a_connection_error_with_an_empty_body()
     {
-        using var request = SendAndWait(HttpRequest.Get(SilentTcpServer.RefusedUrl()));
+        using var request = SendAndWait(HttpRequest.Get(SilentServer.RefusedUrl()));
 
         Assert.Equal(HttpResult.ConnectionError, request.Result);
         Assert.False(string.IsNullOrEmpty(request.Error));

@@ -6,7 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
 
-namespace FuelPrices.Tests.Web;
+namespace TestSupport;
 
 /// <summary>A real HTTP server on 127.0.0.1 with a free port, configured by the test that starts it.</summary>
 internal sealed class LocalHttpServer : IAsyncDisposable

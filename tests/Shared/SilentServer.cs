@@ -1,9 +1,9 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace FuelPrices.Tests.Web;
+namespace TestSupport;
 
-/// <summary>Accepts connections on 127.0.0.1 and never answers; also gives an address where nothing listens.</summary>
+/// <summary>Accepts connections on 127.0.0.1 and never answers (the peer a time-out exists for); also gives an address where nothing listens.</summary>
 internal sealed class SilentServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
