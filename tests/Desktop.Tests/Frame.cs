@@ -24,6 +24,14 @@ internal sealed class Frame(int width, int height, byte[] rgb)
         return (Rgb[o], Rgb[o + 1], Rgb[o + 2]);
     }
 
+    /// <summary>True when the pixel is within <paramref name="tolerance"/> of the colour in every channel.</summary>
+    public bool IsNear(int x, int y, Color expected, int tolerance)
+    {
+        var (r, g, b) = At(x, y);
+        var (er, eg, eb, _) = expected.ToBytes();
+        return Math.Abs(r - er) <= tolerance && Math.Abs(g - eg) <= tolerance && Math.Abs(b - eb) <= tolerance;
+    }
+
     /// <summary>Asserts the pixel is within <paramref name="tolerance"/> of the colour in every channel.</summary>
     public void AssertColour(int x, int y, Color expected, int tolerance, string what)
     {

@@ -1,0 +1,84 @@
+using System.Text.Json;
+using Engine.Data;
+using FuelPrices.Prices;
+using FuelPrices.Services;
+
+namespace Desktop.Tests;
+
+/// <summary>
+/// One user of the app for one test: data, cache and config folders of their own (so no run sees another's saved
+/// prices or answers), the price server and consent region they run with, and the app started in a 540x960
+/// window with that environment. The same user can start the app again and finds what the last run left.
+/// </summary>
+internal sealed class AppUser : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private readonly string root = Directory.CreateTempSubdirectory("fuelprices-window-").FullName;
+
+    public AppUser(string baseUrl, string token, string consent = "not-required")
+    {
+        BaseUrl = baseUrl;
+        Token = token;
+        Consent = consent;
+        Directory.CreateDirectory(DataFolder);
+        // Answered on an earlier day: the notification question would otherwise come up as a dialog about two
+        // seconds in and take every click until it is answered.
+        File.WriteAllText(DataFile(PlatformServices.NotificationStateFile), JsonSerializer.Serialize(new Dictionary<string, string> { ["status"] = "Denied" }));
+    }
+
+    public string BaseUrl { get; set; }
+
+    public string Token { get; }
+
+    public string Consent { get; }
+
+    public string DataFolder => Path.Combine(root, "data", "FuelPrices");
+
+    public string SavedFile => DataFile("AppSavedData.data");
+
+    public string CapturePath => Path.Combine(root, "frame.png");
+
+    public string DataFile(string name) => Path.Combine(DataFolder, name);
+
+    /// <summary>The app in its window, capturing the frame after <paramref name="captureAfter"/> s of frame time when given.</summary>
+    public HostProcess Start(double? captureAfter = null)
+    {
+        string[] capture = captureAfter is { } after
+            ? ["--capture", CapturePath, "--capture-after", after.ToString(System.Globalization.CultureInfo.InvariantCulture)]
+            : [];
+        return HostProcess.Start(["--size", $"{Width}x{Height}", .. capture], new Dictionary<string, string?>
+        {
+            [PriceServerSettings.UrlVariable] = BaseUrl,
+            [PriceServerSettings.TokenVariable] = Token,
+            [ServicesSettings.ConsentVariable] = Consent,
+            [ServicesSettings.AdsVariable] = "fill",
+            ["XDG_DATA_HOME"] = Path.Combine(root, "data"),
+            ["XDG_CACHE_HOME"] = Path.Combine(root, "cache"),
+            ["XDG_CONFIG_HOME"] = Path.Combine(root, "config"),
+        });
+    }
+
+    /// <summary>The saved prices as the app keeps them: a binary-format string holding the JSON of the fields.</summary>
+    public AppSavedData ReadSaved()
+    {
+        var saved = new AppSavedData();
+        JsonMapper.Overwrite(NrbfString.Read(File.ReadAllBytes(SavedFile)), saved);
+        return saved;
+    }
+
+    /// <summary>Writes a saved-prices file as an earlier run of the app would have left it.</summary>
+    public void WriteSaved(AppSavedData saved) => File.WriteAllBytes(SavedFile, NrbfString.Write(saved.ToJson()));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}
