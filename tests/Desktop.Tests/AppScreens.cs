@@ -37,7 +37,7 @@ internal static class AppScreens
     public static (int X, int Y) PopUpIcon =>
         Px(ReferenceWidth / 2 - SceneStyle.IconSize.X * 0.36f, PopUpPanelTop + 70 + SceneStyle.IconSize.Y / 2);
 
-    /// <summary>Inside the same button near its left end, clear of its caption.</summary>
+    /// <summary>Inside the "Ok" button near its left end, clear of its caption.</summary>
     public static (int X, int Y) PopUpButtonEdge =>
         Px((ReferenceWidth - SceneStyle.WideButton.X) / 2 + 30, PopUpCentreButton.Y / Scale);
 

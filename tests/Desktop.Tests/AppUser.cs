@@ -28,7 +28,7 @@ internal sealed class AppUser : IDisposable
         File.WriteAllText(DataFile(PlatformServices.NotificationStateFile), JsonSerializer.Serialize(new Dictionary<string, string> { ["status"] = "Denied" }));
     }
 
-    public string BaseUrl { get; set; }
+    public string BaseUrl { get; }
 
     public string Token { get; }
 
