@@ -19,6 +19,8 @@ public static class PopUpBuilder
         ScreenAnimation.AddTo(root);
         var popUp = root.AddComponent<PopUp>();
         popUp.loadingPopUp = loadingPopUp;
+        // A message sits over the screen that asked for it, dimmed, rather than over an empty window.
+        popUp.disableMenusUnder = false;
         popUp.informationIcon = IconSprites.Information;
         popUp.questionMarkIcon = IconSprites.QuestionMark;
         popUp.warningIcon = IconSprites.Warning;
