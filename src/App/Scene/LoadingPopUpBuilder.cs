@@ -7,7 +7,7 @@ namespace FuelPrices.SceneData;
 /// <summary>The loading pop-up: a dimmed screen with a small panel and a translated "please wait" line.</summary>
 public static class LoadingPopUpBuilder
 {
-    public const string WaitKey = "LOADING";
+    public const string WaitKey = "A carregar…";
 
     public static LoadingPopUp Build()
     {

@@ -56,11 +56,10 @@ public static class PopUpBuilder
 
         var bottom = new Vector2(0.5f, 0);
         var buttonsY = SceneStyle.Margin;
-        (popUp.upperLeftButton, var turnLeft) = Sheet.CaptionedButton(panel, "UpperLeftButton", SceneStyle.Secondary,
+        (popUp.upperLeftButton, _) = Sheet.CaptionedButton(panel, "UpperLeftButton", SceneStyle.Secondary,
             bottom, SceneStyle.RoundButton, new Vector2(-SceneStyle.HalfButton.X / 2 - 10, buttonsY + 140), "↺");
-        (popUp.upperRightButton, var turnRight) = Sheet.CaptionedButton(panel, "UpperRightButton", SceneStyle.Secondary,
+        (popUp.upperRightButton, _) = Sheet.CaptionedButton(panel, "UpperRightButton", SceneStyle.Secondary,
             bottom, SceneStyle.RoundButton, new Vector2(SceneStyle.HalfButton.X / 2 + 10, buttonsY + 140), "↻");
-        _ = (turnLeft, turnRight);
         popUp.upperLeftButton.onClick.Bind(popUp.RotateLeft);
         popUp.upperRightButton.onClick.Bind(popUp.RotateRight);
 

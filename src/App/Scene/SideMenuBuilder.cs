@@ -10,7 +10,7 @@ namespace FuelPrices.SceneData;
 /// </summary>
 public static class SideMenuBuilder
 {
-    public const string LogoutKey = "LOGOUT";
+    public const string LogoutKey = "Terminar sessão";
 
     public static SideMenu Build(MenuLinker? loginMenu)
     {
@@ -36,7 +36,7 @@ public static class SideMenuBuilder
 
         var (logout, caption) = Sheet.CaptionedButton(panel, "LogoutButton", SceneStyle.Accent,
             new Vector2(0.5f, 0), SceneStyle.WideButton, new Vector2(0, 2 * SceneStyle.Margin), LogoutKey);
-        caption.Owner.AddComponent<FuelPrices.Text.TranslateText>().translationTag = LogoutKey;
+        caption.Owner.AddComponent<FuelPrices.Text.TranslateTextMesh>().translationTag = LogoutKey;
         logout.onClick.Bind(side.Logout);
         return side;
     }

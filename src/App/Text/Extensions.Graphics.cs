@@ -20,7 +20,7 @@ public static partial class Extensions
 
     /// <summary>
     /// Cuts the whole texture behind the sprite into a grid of sprites named "0", "1" …, row by row from the top,
-    /// each row from left to right. Cells are whole pixels; what is left over at the right and bottom is unused.
+    /// each row from left to right, each placed by its lower-left corner. Cells are whole pixels; what is left over at the right and bottom is unused.
     /// </summary>
     public static List<Sprite> SplitSprite(Sprite sprite, int horizontalNumber, int VerticalNumber)
     {
@@ -35,7 +35,11 @@ public static partial class Extensions
         var sprites = new List<Sprite>(horizontalNumber * VerticalNumber);
         for (var i = 0; i < horizontalNumber * VerticalNumber; i++)
         {
-            sprites.Add(new Sprite(texture, new Rect(x, y, cellWidth, cellHeight)) { Name = i.ToString(CultureInfo.InvariantCulture) });
+            sprites.Add(new Sprite(texture, new Rect(x, y, cellWidth, cellHeight))
+            {
+                Name = i.ToString(CultureInfo.InvariantCulture),
+                Pivot = System.Numerics.Vector2.Zero,
+            });
             if (x + 2 * cellWidth > texture.Width)
             {
                 y -= cellHeight;
@@ -49,11 +53,11 @@ public static partial class Extensions
         return sprites;
     }
 
-    /// <summary>One sprite over the whole texture.</summary>
+    /// <summary>One sprite over the whole texture, placed by its lower-left corner.</summary>
     public static Sprite ToSprite(Texture tex)
     {
         ArgumentNullException.ThrowIfNull(tex);
-        return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height));
+        return new Sprite(tex, new Rect(0, 0, tex.Width, tex.Height)) { Pivot = System.Numerics.Vector2.Zero };
     }
 
     private static readonly Dictionary<string, Color> ColorNames = new(StringComparer.OrdinalIgnoreCase)

@@ -20,7 +20,8 @@ public sealed class MenuWorld : IDisposable
         "CLOSE;Fechar;Close\n" +
         "SKIP;Saltar;Skip\n" +
         "ACCEPT;Aceitar;Accept\n" +
-        "MESSAGE_SERVER_ERROR;Erro do servidor;Server error\n";
+        "MESSAGE_SERVER_ERROR;Erro do servidor;Server error\n" +
+        "Terminar sessão;Terminar sessão;Log out\n";
 
     private readonly string folder = Directory.CreateTempSubdirectory("menu-tests-").FullName;
     private readonly Scene? previousScene = Scene.Current;

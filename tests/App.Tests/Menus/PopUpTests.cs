@@ -237,6 +237,7 @@ public sealed class ToastAndSideMenuTests
         world.Scene.Add(button.Owner);
         button.OpenSideMenu();
         var side = (SideMenu)world.Top;
+        Assert.Equal("Log out", side.Owner.GetComponentInChildren<Engine.UI.RichLabel>()!.Text);
         button.OpenSideMenu();
         Assert.Equal([home, side], world.Stack);
         Assert.True(home.Owner.ActiveSelf); // the side menu leaves the screen under it showing

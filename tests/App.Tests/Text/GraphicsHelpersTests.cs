@@ -31,6 +31,7 @@ public sealed class GraphicsHelpersTests
         Assert.Equal([new Rect(0, 25, 50, 25), new Rect(50, 25, 50, 25), new Rect(0, 0, 50, 25), new Rect(50, 0, 50, 25)],
             cells.Select(s => s.Area));
         Assert.All(cells, cell => Assert.Same(sheet.Texture, cell.Texture));
+        Assert.All(cells.Append(sheet), sprite => Assert.Equal(System.Numerics.Vector2.Zero, sprite.Pivot));
     }
 
     [Fact]

@@ -104,7 +104,7 @@ public sealed class TranslationTableTests
             "QUESTION_LOCATION_PERMISSION", "QUESTION_ALBUM_PERMISSION", "QUESTION_CAMERA_TO_PHOTO_PERMISSION",
             "QUESTION_CAMERA_TO_QR_PERMISSION", "QUESTION_SAVE_LOCAL_PERMISSION",
             "Não foi possível obter as informações do servidor. Verifique a sua ligação à internet ou tente novamente mais tarde.",
-            "Semana", "Gasolina 95", "Gasóleo",
+            "Semana", "Gasolina 95", "Gasóleo", SceneData.LoadingPopUpBuilder.WaitKey, SceneData.SideMenuBuilder.LogoutKey,
         ];
         foreach (var key in keys)
         {
