@@ -104,8 +104,9 @@ public static partial class Extensions
         ArgumentNullException.ThrowIfNull(coordinates);
         var pieces = coordinates.Split(',');
         if (pieces.Length != 2) return (0, 0);
-        var first = double.Parse(pieces[0], CultureInfo.CurrentCulture);
-        var second = double.Parse(pieces[1], CultureInfo.CurrentCulture);
+        // No group marks, as in ConvertToVector2: where "." groups digits, "38.7" would otherwise read as 387.
+        var first = double.Parse(pieces[0], NumberStyles.Float, CultureInfo.CurrentCulture);
+        var second = double.Parse(pieces[1], NumberStyles.Float, CultureInfo.CurrentCulture);
         return (second, first);
     }
 

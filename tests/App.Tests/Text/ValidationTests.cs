@@ -93,5 +93,7 @@ public sealed class ValidationTests
         Assert.Equal((-9.1, 38.7), Extensions.ConvertToCoordinates("38.7,-9.1"));
         Assert.Equal((0.0, 0.0), Extensions.ConvertToCoordinates("1,2,3,4"));
         Assert.Throws<FormatException>(() => Extensions.ConvertToCoordinates("x,1"));
+        using var __ = new CultureScope("de-DE");
+        Assert.Throws<FormatException>(() => Extensions.ConvertToCoordinates("38.7,-9.1")); // not 387
     }
 }
