@@ -31,9 +31,10 @@ public static class PopUpBuilder
         (popUp.background, _) = Sheet.Button(background, SceneStyle.Dim);
         popUp.background.colors.highlighted = popUp.background.colors.normal;
 
-        var panel = Sheet.Child(background, "Panel");
+        // A tap goes to the nearest button at or above what it hits: the panel is the background's sibling, drawn
+        // over it, and catches its own taps, so only a tap beside it reaches the background.
+        var panel = Sheet.Child(root, "Panel");
         panel.Rect.Place(new Vector2(0.5f, 0.5f), SceneStyle.PopUpPanel);
-        // The panel catches its own taps, so only a tap beside it reaches the background.
         Sheet.Image(panel, SceneStyle.Panel, SceneStyle.CornerRadius, raycastTarget: true);
 
         var icon = Sheet.Child(panel, "Icon");

@@ -45,6 +45,30 @@ public sealed class PopUpTests
     }
 
     [Fact]
+    public void A_tap_on_the_panel_keeps_the_pop_up_and_a_tap_beside_it_closes_it()
+    {
+        var (world, home, link) = Open();
+        using var _ = world;
+        var popUp = home.OpenMenuOfType<PopUp>(link);
+        popUp.ShowOneButtonPopUp(PopUp.Icon.ServerError, "Message", "Ok", null, true);
+        var ui = Engine.UI.UISystem.Of(world.Scene);
+        void Tap(float x, float y)
+        {
+            var at = new System.Numerics.Vector2(x, y);
+            ui.Input.FeedPointer(at, held: false);
+            ui.Input.FeedPress(at);
+            ui.Input.FeedRelease(at);
+            ui.Update();
+            world.RunFor(0.6);
+        }
+
+        Tap(540, 960); // the description, in the middle of the panel
+        Assert.Same(popUp, world.Top);
+        Tap(20, 20);
+        Assert.Same(home, world.Top);
+    }
+
+    [Fact]
     public void Without_back_closes_neither_back_nor_background_closes_and_a_reused_pop_up_runs_only_its_new_actions()
     {
         var (world, home, link) = Open();
