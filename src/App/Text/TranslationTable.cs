@@ -16,8 +16,6 @@ public sealed class TranslationTable
 
     public int Count => entries.Count;
 
-    public void Clear() => entries.Clear();
-
     public bool TryGetText(string key, SystemLanguage language, [MaybeNullWhen(false)] out string text) =>
         entries.TryGetValue((key, language), out text);
 
