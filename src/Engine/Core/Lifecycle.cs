@@ -5,34 +5,42 @@ namespace Engine.Core;
 /// <summary>Sends the lifecycle calls of one scene and keeps the list of components waiting for their first frame.</summary>
 internal sealed class Lifecycle
 {
-    private readonly List<Component> waitingForFirstFrame = [];
+    private List<Component> waitingForFirstFrame = [];
+    private List<Component> batch = [];
 
     /// <summary>Created (once) then enabled, for a component whose object has just become active.</summary>
     public void Wake(Component component)
     {
-        if (component.Destroyed || component.Enabled) return;
+        // An earlier component's call may have deactivated the object: the rest wait until it is active again.
+        if (component.Destroyed || component.Enabled || !component.Owner.ActiveInHierarchy) return;
         if (!component.Created)
         {
             component.Created = true;
-            Guard(component, component.OnCreated);
-            // Created may have deactivated or destroyed its own object.
-            if (!component.Owner.ActiveInHierarchy || component.Destroyed) return;
+            // Queued before the call, so a component that deactivates its own object in it still gets its
+            // first frame once the object is active again.
             waitingForFirstFrame.Add(component);
+            Guard(component, component.OnCreated);
+            if (!component.Owner.ActiveInHierarchy || component.Destroyed) return;
         }
         component.Enabled = true;
         Guard(component, component.OnEnabled);
     }
 
-    /// <summary>Runs the first-frame call of every component created before this point whose object is active.</summary>
+    /// <summary>
+    /// Runs the first-frame call of every component created before this point whose object is active. One created
+    /// by a first-frame call gets its own in this frame too, after the call that created it has returned.
+    /// </summary>
     public void RunFirstFrames()
     {
         while (waitingForFirstFrame.Count > 0)
         {
-            var batch = waitingForFirstFrame.ToArray();
-            waitingForFirstFrame.Clear();
-            foreach (var component in batch)
+            // Swapped rather than copied: a frame with nothing new allocates nothing.
+            (batch, waitingForFirstFrame) = (waitingForFirstFrame, batch);
+            var anyStarted = false;
+            for (var i = 0; i < batch.Count; i++)
             {
-                if (component.Destroyed || !component.IsAlive) continue;
+                var component = batch[i];
+                if (!component.IsAlive) continue;
                 if (!component.Owner.ActiveInHierarchy)
                 {
                     // An inactive component waits until its object is active again.
@@ -40,9 +48,11 @@ internal sealed class Lifecycle
                     continue;
                 }
                 component.Started = true;
+                anyStarted = true;
                 Guard(component, component.OnFirstFrame);
             }
-            if (batch.All(c => !c.Started)) break;
+            batch.Clear();
+            if (!anyStarted) break;
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class Scene
     private readonly List<SceneObject> toDestroy = [];
     private readonly List<Component> componentsToDestroy = [];
     private readonly List<DataAsset> assets = [];
+    private List<Component>? frameComponents = [];
 
     public Scene(string name = "Scene")
     {
@@ -127,8 +128,7 @@ public sealed class Scene
             Clock.Advance(delta);
             MainThread.Drain();
             Lifecycle.RunFirstFrames();
-            foreach (var component in FindActive<Component>())
-                if (component.Enabled && component.Started && component.IsAlive) Lifecycle.Guard(component, component.OnFrame);
+            RunPerFrameCalls();
             Scheduler.ResumeFrame();
             Calls.RunDue();
             if (draw != null)
@@ -168,6 +168,33 @@ public sealed class Scene
             Step(delta);
         }
         return condition();
+    }
+
+    /// <summary>
+    /// Per-frame calls of the components active when the phase began: one added meanwhile waits for its first
+    /// frame, one disabled meanwhile is skipped. The list is kept between frames so an idle frame allocates nothing.
+    /// </summary>
+    private void RunPerFrameCalls()
+    {
+        // A per-frame call that runs a frame of its own (a nested Step) gets a list of its own.
+        var active = frameComponents ?? [];
+        frameComponents = null;
+        try
+        {
+            Root.CollectActiveComponents(active);
+            foreach (var component in active)
+            {
+                if (!component.Enabled || !component.Started || !component.IsAlive) continue;
+                // Called directly, not through Guard: a delegate per component per frame is garbage every frame.
+                try { component.OnFrame(); }
+                catch (Exception exception) { Log.Exception(exception); }
+            }
+        }
+        finally
+        {
+            active.Clear();
+            frameComponents = active;
+        }
     }
 
     private void DestroyRequested()

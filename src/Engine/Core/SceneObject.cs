@@ -134,9 +134,19 @@ public sealed class SceneObject
         static void Collect(SceneObject node, List<T> into, bool inactive)
         {
             if (!inactive && node.Scene != null && !node.ActiveInHierarchy) return;
-            into.AddRange(node.GetComponents<T>());
+            foreach (var c in node.components)
+                if (c is T t && c.IsAlive) into.Add(t);
             foreach (var child in node.children) Collect(child, into, inactive);
         }
+    }
+
+    /// <summary>Appends the live components of this subtree's active objects, depth-first, without allocating.</summary>
+    internal void CollectActiveComponents(List<Component> into)
+    {
+        if (!ActiveInHierarchy) return;
+        foreach (var c in components)
+            if (c.IsAlive) into.Add(c);
+        foreach (var child in children) child.CollectActiveComponents(into);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -208,13 +218,18 @@ public sealed class SceneObject
         Scene?.MarkTreeChanged();
         if (nowActive)
         {
-            foreach (var component in components.ToArray()) Scene!.Lifecycle.Wake(component);
-            foreach (var child in children.ToArray()) child.Refresh();
+            // Waking skips the rest once a call has deactivated or detached the object.
+            foreach (var component in components.ToArray()) Scene?.Lifecycle.Wake(component);
         }
         else
         {
-            foreach (var component in components.ToArray()) Component.Sleep(component);
-            foreach (var child in children.ToArray()) child.Refresh();
+            foreach (var component in components.ToArray())
+            {
+                // A disabled call that activated the object again has already woken the others.
+                if (ActiveInHierarchy) break;
+                Component.Sleep(component);
+            }
         }
+        foreach (var child in children.ToArray()) child.Refresh();
     }
 }

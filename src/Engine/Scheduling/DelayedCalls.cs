@@ -24,9 +24,18 @@ internal sealed class DelayedCalls(FrameClock clock)
 
     public bool IsPending(Component target, string name) => pending.Exists(e => e.Target == target && e.Name == name);
 
+    /// <summary>
+    /// Runs the calls due now, earliest first (in the order they were made when equally due). A call made while
+    /// they run waits for a later frame even when it is due at once; one cancelled meanwhile does not run.
+    /// </summary>
     public void RunDue()
     {
-        var due = pending.Where(e => e.Due <= clock.Now + 1e-9).OrderBy(e => e.Due).ThenBy(e => e.Order).ToList();
+        var now = clock.Now + 1e-9;
+        List<Entry>? due = null;
+        foreach (var entry in pending)
+            if (entry.Due <= now) (due ??= []).Add(entry);
+        if (due is null) return;
+        due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Order.CompareTo(b.Order));
         foreach (var entry in due)
         {
             if (!pending.Remove(entry)) continue; // cancelled by an earlier call of this frame

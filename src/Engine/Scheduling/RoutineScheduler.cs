@@ -26,8 +26,11 @@ internal sealed class RoutineScheduler(FrameClock clock)
 
     private void Resume(bool endOfFrame)
     {
-        foreach (var routine in running.ToArray())
+        // Routines started during this pass are appended and left for a later one.
+        var count = running.Count;
+        for (var i = 0; i < count && i < running.Count; i++)
         {
+            var routine = running[i];
             if (!routine.IsRunning) continue;
             bool ready;
             if (endOfFrame)
@@ -50,6 +53,6 @@ internal sealed class RoutineScheduler(FrameClock clock)
             }
             if (ready) routine.Step(clock);
         }
-        running.RemoveAll(r => !r.IsRunning);
+        running.RemoveAll(static r => !r.IsRunning);
     }
 }

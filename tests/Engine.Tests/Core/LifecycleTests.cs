@@ -139,6 +139,58 @@ public class LifecycleTests
         Assert.DoesNotContain(":paused", hidden.journal.Entries);
     }
 
+    private sealed class HidesItself : Probe
+    {
+        protected internal override void OnCreated()
+        {
+            base.OnCreated();
+            Owner.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_component_that_hides_its_object_while_created_holds_back_the_others_until_shown_again()
+    {
+        var scene = new Scene();
+        var node = new SceneObject("a");
+        var hider = node.AddComponent<HidesItself>();
+        hider.tag = "h";
+        var other = node.AddComponent<Probe>();
+        other.tag = "o";
+        other.journal = hider.journal;
+        scene.Add(node);
+        scene.Step(0.016f);
+        Assert.Equal(["h:created"], hider.journal.Entries);
+
+        node.SetActive(true);
+        scene.Step(0.016f);
+        Assert.Equal(["h:created", "h:enabled", "o:created", "o:enabled", "h:first", "o:first", "h:frame", "o:frame"],
+            hider.journal.Entries);
+    }
+
+    private sealed class Spawner : Probe
+    {
+        protected internal override void OnFirstFrame()
+        {
+            base.OnFirstFrame();
+            var spawned = Owner.AddChild(new SceneObject("spawned")).AddComponent<Probe>();
+            spawned.tag = "s";
+            spawned.journal = journal;
+            journal.Add(tag + ":first returns");
+        }
+    }
+
+    [Fact]
+    public void A_component_made_in_a_first_frame_call_starts_after_that_call_returns_in_the_same_frame()
+    {
+        var scene = new Scene();
+        var spawner = scene.Add(new SceneObject("a")).AddComponent<Spawner>();
+        spawner.tag = "p";
+        spawner.journal.Clear();
+        scene.Step(0.016f);
+        Assert.Equal(["p:first", "p:first returns", "s:first", "p:frame", "s:frame"], spawner.journal.Entries);
+    }
+
     [Fact]
     public void Component_added_at_run_time_is_created_at_once()
     {

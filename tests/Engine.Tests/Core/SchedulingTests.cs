@@ -149,6 +149,66 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void A_delayed_call_made_while_calls_run_waits_a_frame_and_one_cancelled_then_does_not_run()
+    {
+        var scene = new Scene();
+        var first = scene.Add(new SceneObject("a")).AddComponent<Probe>();
+        var second = scene.Add(new SceneObject("b")).AddComponent<Probe>();
+        first.tag = "a";
+        second.tag = "b";
+        second.journal = first.journal;
+        var again = true;
+        first.onFire = () =>
+        {
+            second.CancelCall(nameof(Probe.Fire));
+            if (again) first.CallLater(nameof(Probe.Fire), 0f);
+            again = false;
+        };
+        first.CallLater(nameof(Probe.Fire), 0.1f);
+        second.CallLater(nameof(Probe.Fire), 0.1f);
+        scene.Step(0.05f);
+        first.journal.Clear();
+        scene.Step(0.05f);
+        Assert.Equal(["a:fire"], first.journal.Entries.Where(e => e.EndsWith(":fire")));
+        scene.Step(0.05f);
+        Assert.Equal(["a:fire", "a:fire"], first.journal.Entries.Where(e => e.EndsWith(":fire")));
+        Assert.False(second.IsCallPending(nameof(Probe.Fire)));
+    }
+
+    private static IEnumerator Starter(Probe probe, List<string> log, Routine?[] started)
+    {
+        yield return null;
+        log.Add("starter");
+        started[0] = probe.StartRoutine(Stopper(log, started));
+        log.Add("started");
+    }
+
+    private static IEnumerator Stopper(List<string> log, Routine?[] self)
+    {
+        log.Add("stopper 1");
+        yield return null;
+        log.Add("stopper 2");
+        self[0]!.Stop();
+        log.Add("stopped itself");
+        yield return null;
+        log.Add("never");
+    }
+
+    [Fact]
+    public void A_routine_started_by_a_routine_steps_at_once_then_next_frame_and_can_stop_itself()
+    {
+        var probe = NewProbe(out var scene);
+        var log = new List<string>();
+        var stopper = new Routine?[1];
+        probe.StartRoutine(Starter(probe, log, stopper));
+        scene.Step(0.016f);
+        Assert.Equal(["starter", "stopper 1", "started"], log);
+        scene.RunFrames(3);
+        Assert.Equal(["starter", "stopper 1", "started", "stopper 2", "stopped itself"], log);
+        Assert.Equal(0, scene.Scheduler.Count);
+    }
+
+    [Fact]
     public void Destruction_cancels_delayed_calls()
     {
         var probe = NewProbe(out var scene);
