@@ -10,10 +10,12 @@ namespace Engine.Core;
 /// <item>each object keeps its name, local placement and own active flag;</item>
 /// <item>each component gets a new instance (its constructor runs) and then every field value of the source:
 /// references to objects and components inside the copied tree point into the copy, references outside it are
-/// kept, lists, arrays and dictionaries are new collections with their elements treated the same way, delegates
-/// bound to components of the tree are bound to their copies, data assets and shared resources are kept, and other
-/// plain objects of the app or engine are copied field by field; fields marked <see cref="NotCopiedAttribute"/>
-/// keep the values the constructor gives them, in components and plain objects alike;</item>
+/// kept, lists, arrays (of any rank), dictionaries and hash sets are new collections with their elements treated the
+/// same way and the source's key comparer, structs of the app or engine that hold references are copied field by
+/// field, delegates bound to objects or components of the tree are bound to their copies, data assets and shared
+/// resources are kept, and other plain objects of the app or engine are copied field by field; fields marked
+/// <see cref="NotCopiedAttribute"/> keep the values the constructor gives them, in components and plain objects
+/// alike;</item>
 /// <item>the copy is appended as the last child of <c>parent</c>; under an active object of a running scene every
 /// copied component is created and enabled, depth-first, before this call returns; first-frame calls follow at the
 /// start of the next frame.</item>
@@ -91,15 +93,29 @@ public static class Templates
                 return RemapDelegate(callback, map);
         }
         var type = value.GetType();
-        if (type.IsValueType) return value;
+        if (type.IsValueType) return NeedsDeepCopy(type) ? CopyStruct(value, type, map) : value;
         if (map.TryGetValue(value, out var seen)) return seen;
         switch (value)
         {
             case Array array:
             {
-                var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+                // Same shape, bounds and element type; numbers, vectors and colours need nothing more.
+                var copy = (Array)array.Clone();
                 map[value] = copy;
-                for (var i = 0; i < array.Length; i++) copy.SetValue(Remap(array.GetValue(i), map), i);
+                var element = type.GetElementType()!;
+                if (element.IsValueType && !NeedsDeepCopy(element)) return copy;
+                var index = new int[array.Rank];
+                for (var flat = 0; flat < array.Length; flat++)
+                {
+                    var rest = flat;
+                    for (var d = array.Rank - 1; d >= 0; d--)
+                    {
+                        var length = array.GetLength(d);
+                        index[d] = array.GetLowerBound(d) + rest % length;
+                        rest /= length;
+                    }
+                    copy.SetValue(Remap(array.GetValue(index), map), index);
+                }
                 return copy;
             }
             case IList list when type.IsGenericType:
@@ -111,9 +127,17 @@ public static class Templates
             }
             case IDictionary dictionary when type.IsGenericType:
             {
-                var copy = (IDictionary)Activator.CreateInstance(type)!;
+                var copy = (IDictionary)NewWithComparerOf(value, type);
                 map[value] = copy;
                 foreach (DictionaryEntry entry in dictionary) copy[Remap(entry.Key, map)!] = Remap(entry.Value, map);
+                return copy;
+            }
+            case IEnumerable items when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HashSet<>):
+            {
+                var copy = NewWithComparerOf(value, type);
+                map[value] = copy;
+                var add = type.GetMethod(nameof(HashSet<int>.Add))!;
+                foreach (var item in items) add.Invoke(copy, [Remap(item, map)]);
                 return copy;
             }
         }
@@ -129,6 +153,27 @@ public static class Templates
         return clone;
     }
 
+    /// <summary>A new empty collection of the same type that compares keys the way the source does (case-blind names, say).</summary>
+    private static object NewWithComparerOf(object source, Type type) =>
+        type.GetProperty("Comparer") is { } comparer && type.GetConstructor([comparer.PropertyType]) is { } constructor
+            ? constructor.Invoke([comparer.GetValue(source)])
+            : Activator.CreateInstance(type)!;
+
+    /// <summary>A struct of the app or engine that holds references (a list, a component) is copied field by field.</summary>
+    private static object CopyStruct(object value, Type type, Dictionary<object, object> map)
+    {
+        // A fresh box: the source's box may be shared (a list of objects), and must not change.
+        var clone = RuntimeHelpers.GetUninitializedObject(type);
+        foreach (var field in FieldsOf(type)) field.SetValue(clone, Remap(field.GetValue(value), map));
+        return clone;
+    }
+
+    private static readonly ConditionalWeakTable<Type, object> DeepCopyCache = new();
+
+    private static bool NeedsDeepCopy(Type valueType) =>
+        (bool)DeepCopyCache.GetValue(valueType, static t => IsOwnPlainType(t) && FieldsOf(t).Any(f =>
+            f.FieldType.IsValueType ? NeedsDeepCopy(f.FieldType) : f.FieldType != typeof(string)));
+
     /// <summary>Plain objects of the engine or the app are copied; framework objects (streams, clients) are shared.</summary>
     private static bool IsOwnPlainType(Type type)
     {
@@ -143,7 +188,7 @@ public static class Templates
         foreach (var single in callback.GetInvocationList())
         {
             var target = single.Target;
-            var remapped = target is Component && map.TryGetValue(target, out var mapped)
+            var remapped = target is Component or SceneObject && map.TryGetValue(target, out var mapped)
                 ? Delegate.CreateDelegate(single.GetType(), mapped, single.Method)
                 : single;
             result = Delegate.Combine(result, remapped);

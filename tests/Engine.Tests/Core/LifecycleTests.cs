@@ -228,6 +228,48 @@ public class TemplateCopyTests
         Assert.NotSame(target, copy.Owner.GetComponent<Probe>());
     }
 
+    public struct Entry
+    {
+        public Probe? who;
+        public List<int> items;
+    }
+
+    private sealed class Holder : Component
+    {
+        public Action<bool>? show;
+        public int[,] grid = new int[2, 2];
+        public Dictionary<string, int> named = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<string> seen = [];
+        public Entry entry;
+    }
+
+    [Fact]
+    public void A_copy_gets_its_own_collections_structs_and_object_bound_delegates()
+    {
+        var scene = new Scene();
+        var template = new SceneObject("T").AddComponent<Holder>();
+        var child = template.Owner.AddChild(new SceneObject("c"));
+        var probe = child.AddComponent<Probe>();
+        template.show = child.SetActive;
+        template.grid[1, 0] = 5;
+        template.named["Name"] = 1;
+        template.seen.Add("x");
+        template.entry = new Entry { who = probe, items = [1] };
+
+        var copy = Templates.Copy(template, scene.Root);
+
+        copy.show!(false);
+        Assert.False(copy.Owner.Children[0].ActiveSelf);
+        Assert.True(child.ActiveSelf);
+        Assert.NotSame(template.grid, copy.grid);
+        Assert.Equal(5, copy.grid[1, 0]);
+        Assert.True(copy.named.ContainsKey("name"));
+        Assert.NotSame(template.seen, copy.seen);
+        Assert.Contains("x", copy.seen);
+        Assert.Same(copy.Owner.Children[0].GetComponent<Probe>(), copy.entry.who);
+        Assert.NotSame(template.entry.items, copy.entry.items);
+    }
+
     [Fact]
     public void An_animation_leaves_the_close_pose_until_the_object_is_deactivated()
     {
