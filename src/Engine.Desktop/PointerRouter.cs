@@ -14,20 +14,20 @@ internal sealed class PointerRouter(OverlayView overlayView)
 {
     private static readonly Vector2 Nowhere = new(-1, -1);
 
-    private static readonly (KeyboardKey From, Key[] To)[] Keys =
-    [
-        (KeyboardKey.Escape, [Key.Escape]),
+    private static readonly Dictionary<KeyboardKey, Key[]> Keys = new()
+    {
+        [KeyboardKey.Escape] = [Key.Escape],
         // Backspace is the desktop's other back button; it is still reported as itself.
-        (KeyboardKey.Backspace, [Key.Escape, Key.Backspace]),
-        (KeyboardKey.Enter, [Key.Enter]),
-        (KeyboardKey.KpEnter, [Key.Enter]),
-        (KeyboardKey.Space, [Key.Space]),
-        (KeyboardKey.Tab, [Key.Tab]),
-        (KeyboardKey.Up, [Key.Up]),
-        (KeyboardKey.Down, [Key.Down]),
-        (KeyboardKey.Left, [Key.Left]),
-        (KeyboardKey.Right, [Key.Right]),
-    ];
+        [KeyboardKey.Backspace] = [Key.Escape, Key.Backspace],
+        [KeyboardKey.Enter] = [Key.Enter],
+        [KeyboardKey.KpEnter] = [Key.Enter],
+        [KeyboardKey.Space] = [Key.Space],
+        [KeyboardKey.Tab] = [Key.Tab],
+        [KeyboardKey.Up] = [Key.Up],
+        [KeyboardKey.Down] = [Key.Down],
+        [KeyboardKey.Left] = [Key.Left],
+        [KeyboardKey.Right] = [Key.Right],
+    };
 
     private bool overlayOwnsGesture;
 
@@ -59,8 +59,10 @@ internal sealed class PointerRouter(OverlayView overlayView)
             var wheel = Raylib.GetMouseWheelMove();
             if (wheel != 0) input.FeedScroll(wheel);
         }
-        foreach (var (from, to) in Keys)
-            if (Raylib.IsKeyPressed(from))
-                foreach (var key in to) input.FeedKey(key);
+        // The queue keeps a press even when its release came in the same poll (a quick tap), which the key's
+        // pressed state would lose.
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+            if (Keys.TryGetValue((KeyboardKey)code, out var keys))
+                foreach (var key in keys) input.FeedKey(key);
     }
 }
