@@ -159,7 +159,6 @@ public sealed class UISystem
         catch (Exception exception) { Engine.Logging.Log.Exception(exception); }
     }
 
-    /// <summary>Lays out (when something changed) and fills <paramref name="into"/> with the frame's drawing.</summary>
     /// <summary>Lays the scene out now, for the current window, so rectangle sizes are up to date before the next frame.</summary>
     public void RebuildLayout() => Renderer.Layout(Scene, Input.ScreenSize);
 
@@ -186,6 +185,7 @@ public sealed class UISystem
         ArgumentNullException.ThrowIfNull(frame);
         var pending = captures.Where(c => !c.IsDone).ToArray();
         captures.Clear();
-        foreach (var capture in pending) capture.Complete(frame.Clone());
+        // A failing callback is logged like any handler; it must not stop the frame loop or the other requests.
+        foreach (var capture in pending) Guard(() => capture.Complete(frame.Clone()));
     }
 }

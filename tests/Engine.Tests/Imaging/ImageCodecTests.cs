@@ -124,4 +124,16 @@ public sealed class ImageCodecTests
         Assert.NotSame(drawn, snapshot.picture);
         Assert.Equal(drawn.Pixels, snapshot.picture!.Pixels);
     }
+
+    [Fact]
+    public void A_failing_capture_callback_is_logged_and_the_other_requests_still_get_the_frame()
+    {
+        using var log = new Engine.Tests.Core.LogCapture();
+        var ui = new UiScene();
+        ui.Ui.CaptureFrame(_ => throw new InvalidOperationException("callback failed"));
+        var second = ui.Ui.CaptureFrame();
+        ui.Ui.FulfilCaptures(Sample());
+        Assert.NotNull(second.Result);
+        Assert.Contains(log.Messages, m => m.Level == Engine.Logging.LogLevel.Exception && m.Text.Contains("callback failed"));
+    }
 }
