@@ -17,11 +17,11 @@ public sealed class AdsStartupController : Component
     /// <summary>The consent controller this component works through; set in the scene.</summary>
     public AdsConsentController? _consentController;
 
-    // none: not started or the last attempt failed; false: running; true: done. Shared by every instance.
-    private static bool? _isInitialized;
-
     /// <summary>The test devices: the emulator marker, then the configured test device.</summary>
     public static IReadOnlyList<string> TestDeviceIds => [SimulatorId, ServicesSettings.Current.TestDeviceId];
+
+    // none: not started or the last attempt failed; false: running; true: done. Shared by every instance.
+    private static bool? _isInitialized;
 
     internal static bool? InitializationState => _isInitialized;
 

@@ -17,10 +17,11 @@ public sealed class BannerViewController : Component
     /// <summary>The unit ads are requested for; every <see cref="LoadAd"/> replaces it.</summary>
     public string _adUnitId = ServicesSettings.Current.DefaultUnitId;
 
+    private IBannerView? _bannerView;
+
     /// <summary>Set in the scene; not read.</summary>
     public OnlineDatabase? onlineDatabase;
 
-    private IBannerView? _bannerView;
     private BannerPosition _adPosition = BannerPosition.Top;
     private BannerSize? _adSize;
 

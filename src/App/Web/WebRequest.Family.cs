@@ -16,22 +16,22 @@ public static partial class WebRequest
 
     public static IEnumerator Call(string url, Action? RequestSuccess, Action? RequestFailed) =>
         Run(() => HttpRequest.Get(url ?? string.Empty),
-            reply => CompletePlain(reply, false, _ => RequestSuccess?.Invoke(), FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, false, _ => RequestSuccess?.Invoke(), FailWith(RequestFailed)));
 
     /// <summary>GET; the body is logged, then mapped into a <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<T>(string url, Action<T>? RequestSuccess, Action? RequestFailed) =>
         Run(() => HttpRequest.Get(url ?? string.Empty),
-            reply => CompleteMapped(reply, true, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, true, RequestSuccess, FailWith(RequestFailed)));
 
     /// <summary>GET; the body, a JSON array of objects, is mapped into an array of <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<T>(string url, Action<T[]>? RequestSuccess, Action? RequestFailed) =>
         Run(() => HttpRequest.Get(url ?? string.Empty),
-            reply => CompleteMapped(reply, false, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
     /// <summary>GET; the body is logged, then mapped into an array of <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<T>(string url, Action<T[]>? RequestSuccess, Action<string>? RequestFailed) =>
         Run(() => HttpRequest.Get(url ?? string.Empty),
-            reply => CompleteMapped(reply, true, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, true, RequestSuccess, FailWith(RequestFailed)));
 
     // ---- form POST ----
 
@@ -42,54 +42,54 @@ public static partial class WebRequest
     public static IEnumerator Call<TForm>(string url, TForm formStruct, Action? RequestSuccess, Action? RequestFailed)
         where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompletePlain(reply, false, _ => RequestSuccess?.Invoke(), FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, false, _ => RequestSuccess?.Invoke(), FailWith(RequestFailed)));
 
     /// <summary>POST; the body is logged, then mapped into a <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T>? RequestSuccess, Action? RequestFailed)
         where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompleteMapped(reply, true, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, true, RequestSuccess, FailWith(RequestFailed)));
 
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T[]>? RequestSuccess, Action? RequestFailed)
         where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompleteMapped(reply, false, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
     /// <summary>POST without a failure handler: a failure is only logged as a warning (never with the address).</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T>? RequestSuccess) where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompleteMapped(reply, false, RequestSuccess, NoFailureHandler));
+            reply => WebRequestCallback(reply, false, RequestSuccess, NoFailureHandler));
 
     /// <summary>POST without a failure handler: a failure is only logged as a warning (never with the address).</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T[]>? RequestSuccess) where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompleteMapped(reply, false, RequestSuccess, NoFailureHandler));
+            reply => WebRequestCallback(reply, false, RequestSuccess, NoFailureHandler));
 
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T>? RequestSuccess, Action<string>? RequestFailed)
         where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompleteMapped(reply, false, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
     /// <summary>POST; the body is logged, then mapped into an array of <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T[]>? RequestSuccess, Action<string>? RequestFailed)
         where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompleteMapped(reply, true, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, true, RequestSuccess, FailWith(RequestFailed)));
 
     public static IEnumerator Call<TForm>(string url, TForm formStruct, Action<string>? RequestSuccess, Action? RequestFailed)
         where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompletePlain(reply, false, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
     public static IEnumerator Call<TForm>(string url, TForm formStruct, Action? RequestSuccess, Action<string>? RequestFailed)
         where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompletePlain(reply, false, _ => RequestSuccess?.Invoke(), FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, false, _ => RequestSuccess?.Invoke(), FailWith(RequestFailed)));
 
     public static IEnumerator Call<TForm>(string url, TForm formStruct, Action<string>? RequestSuccess, Action<string>? RequestFailed)
         where TForm : struct =>
         Run(() => Post(url, formStruct),
-            reply => CompletePlain(reply, false, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
     private static HttpRequest Post<TForm>(string url, TForm formStruct) where TForm : struct =>
         HttpRequest.Post(url ?? string.Empty, GetForm(formStruct));

@@ -35,7 +35,7 @@ public static partial class WebRequest
     /// <summary>GET of <paramref name="url"/>; the body is mapped into a <typeparamref name="T"/> for the success handler.</summary>
     public static IEnumerator Call<T>(string url, Action<T>? RequestSuccess, Action<string>? RequestFailed) =>
         Run(() => HttpRequest.Get(url ?? string.Empty),
-            reply => CompleteMapped(reply, false, RequestSuccess, FailWith(RequestFailed)));
+            reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
     /// <summary>What a finished request left for its handlers.</summary>
     private readonly record struct Reply(bool Ok, string Body, HttpResult Result, int Code);
@@ -86,7 +86,7 @@ public static partial class WebRequest
         && string.IsNullOrEmpty(webRequest.Error);
 
     /// <summary>The completion step of the forms whose success handler takes a mapped record or array.</summary>
-    private static void CompleteMapped<T>(Reply reply, bool logBody, Action<T>? success, Action<Reply> failure)
+    private static void WebRequestCallback<T>(Reply reply, bool logBody, Action<T>? success, Action<Reply> failure)
     {
         if (!reply.Ok)
         {
@@ -105,7 +105,7 @@ public static partial class WebRequest
     }
 
     /// <summary>The completion step of the forms whose success handler takes nothing or the body text.</summary>
-    private static void CompletePlain(Reply reply, bool logBody, Action<string>? success, Action<Reply> failure)
+    private static void WebRequestCallback(Reply reply, bool logBody, Action<string>? success, Action<Reply> failure)
     {
         if (!reply.Ok)
         {
