@@ -21,10 +21,10 @@ public static class AppSettingsPage
         try
         {
             var player = Hold(held, bridge.FindClass(IOsBridge.PlayerClass));
-            var activity = Hold(held, (IOsObject)player.GetStatic("currentActivity")!);
+            var activity = Hold(held, (IOsObject?)player.GetStatic("currentActivity"));
             var packageName = (string)activity.Call("getPackageName")!;
             var uriClass = Hold(held, bridge.FindClass("android.net.Uri"));
-            var uri = Hold(held, (IOsObject)uriClass.CallStatic("fromParts", "package", packageName, null)!);
+            var uri = Hold(held, (IOsObject?)uriClass.CallStatic("fromParts", "package", packageName, null));
             var intent = Hold(held, bridge.Construct("android.content.Intent", SettingsAction, uri));
             intent.Call("addCategory", DefaultCategory);
             intent.Call("setFlags", NewTaskFlag);
@@ -44,8 +44,10 @@ public static class AppSettingsPage
         }
     }
 
-    private static IOsObject Hold(Stack<IOsObject> held, IOsObject value)
+    // A system call that hands back nothing is one more failure on the way, logged once like the others.
+    private static IOsObject Hold(Stack<IOsObject> held, IOsObject? value)
     {
+        if (value is null) throw new InvalidOperationException("The system handed back no object.");
         held.Push(value);
         return value;
     }

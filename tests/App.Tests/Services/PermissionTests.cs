@@ -170,6 +170,16 @@ public sealed class PermissionTests
     }
 
     [Fact]
+    public void A_system_that_hands_back_no_activity_is_one_logged_failure_and_what_was_taken_is_released()
+    {
+        using var world = new World(PlatformKind.Android);
+        world.Bridge.NoActivity = true;
+        world.Android.GoTo_PermissionSettings();
+        Assert.Single(world.Menus.Messages, m => m.Level == Engine.Logging.LogLevel.Exception);
+        Assert.Equal(["class player"], world.Bridge.Released);
+    }
+
+    [Fact]
     public void On_the_desktop_the_settings_page_is_reported_as_not_supported()
     {
         using var world = new World(PlatformKind.Desktop);

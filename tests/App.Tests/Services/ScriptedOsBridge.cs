@@ -16,6 +16,9 @@ public sealed class ScriptedOsBridge : IOsBridge
 
     public string? FailAt { get; set; }
 
+    /// <summary>The player class hands back no current activity.</summary>
+    public bool NoActivity { get; set; }
+
     public List<string> Opened { get; } = [];
 
     public IOsObject FindClass(string className) => className switch
@@ -52,7 +55,7 @@ public sealed class ScriptedOsBridge : IOsBridge
         public object? GetStatic(string field)
         {
             bridge.Record($"{Name}.{field}");
-            return new Thing(bridge, "activity");
+            return bridge.NoActivity ? null : new Thing(bridge, "activity");
         }
 
         public object? CallStatic(string method, params object?[] arguments)
