@@ -73,6 +73,23 @@ public sealed class StandInTests : IDisposable
         Assert.False(nextStart.CanRequestAds); // closed without a choice: still required
     }
 
+    [Fact]
+    public void Two_form_requests_in_one_frame_share_one_dialog_and_one_answer_completes_both()
+    {
+        var consent = new LocalConsentService(scene, surface, State("consent.json"), ConsentRegion.Required);
+        consent.Update(Request, _ => { });
+        scene.RunFor(0.2);
+        var answered = 0;
+        consent.LoadAndShowFormIfRequired(_ => answered++);
+        consent.ShowPrivacyOptionsForm(_ => answered++);
+        scene.RunFor(0.1);
+        Assert.Single(surface.Dialogs);
+        Assert.True(surface.Press(LocalConsentService.ConsentLabel));
+        scene.RunFor(0.1);
+        Assert.Equal(2, answered);
+        Assert.Empty(surface.Dialogs);
+    }
+
     [Theory]
     [InlineData(ConsentRegion.NotRequired, true)]
     [InlineData(ConsentRegion.Denied, false)]

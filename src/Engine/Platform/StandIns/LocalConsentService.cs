@@ -25,6 +25,7 @@ public sealed class LocalConsentService : IConsentService
     private readonly ConsentRegion region;
     private readonly List<Action<PlatformError?>> formWaiters = [];
     private object? form;
+    private bool formAsked;
 
     public LocalConsentService(Scene scene, IStandInSurface surface, StandInStateFile state, ConsentRegion region)
     {
@@ -97,7 +98,10 @@ public sealed class LocalConsentService : IConsentService
     private void OpenForm(Action<PlatformError?> onComplete)
     {
         formWaiters.Add(onComplete);
-        if (form is not null) return;
+        // The dialog appears on the next frame: a second request before then must join it too, or a second dialog
+        // would open that no answer could close.
+        if (formAsked) return;
+        formAsked = true;
         MainThreadTimer.NextFrame(scene, () =>
         {
             form = surface.ShowDialog(FormTitle,
@@ -118,6 +122,7 @@ public sealed class LocalConsentService : IConsentService
         if (form is null) return;
         surface.Hide(form);
         form = null;
+        formAsked = false;
         if (choice is not null)
         {
             Status = ConsentStatus.Obtained;
