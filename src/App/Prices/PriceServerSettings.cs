@@ -39,7 +39,7 @@ public sealed partial class PriceServerSettings
     /// <summary>Null when the request can be sent; otherwise a message for the user or the log (never the token).</summary>
     public string? Problem { get; }
 
-    public override string ToString() => $"price server {BaseUrl} (token {(AccessToken.Length > 0 ? "set" : "not set")})";
+    public override string ToString() => $"price server {Shown(BaseUrl)} (token {(AccessToken.Length > 0 ? "set" : "not set")})";
 
     /// <summary>Settings from values at hand (tests, special set-ups), checked like the loaded ones.</summary>
     public static PriceServerSettings From(string? baseUrl, string? accessToken)
@@ -115,13 +115,21 @@ public sealed partial class PriceServerSettings
             || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
             || !url.EndsWith("/api/", StringComparison.Ordinal)
             || uri.Query.Length > 0 || uri.Fragment.Length > 0)
-            return $"The price server address \"{url}\" is not an https address (http only on this machine) ending in \"/api/\" (set {UrlVariable}).";
+            return $"The price server address {Shown(url)} is not an https address (http only on this machine) ending in \"/api/\" (set {UrlVariable}).";
         if (token.Length == 0)
             return $"The price server access token is not set: set {TokenVariable} or \"{TokenMember}\" in the user settings file.";
         if (!TokenShape().IsMatch(token))
             return $"The price server access token is not 32 letters and digits (check {TokenVariable}).";
         return null;
     }
+
+    // An address goes into messages that are logged, so only its scheme, host and path are quoted: a pasted full
+    // request address carries the token in its query, and a text that is no address at all may be the token itself.
+    private static string Shown(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri)
+            ? "\"" + uri.GetComponents(UriComponents.Scheme | UriComponents.Host | UriComponents.Port | UriComponents.Path,
+                UriFormat.UriEscaped) + "\""
+            : "(not an address)";
 
     [GeneratedRegex("^[A-Za-z0-9]{32}$")]
     private static partial Regex TokenShape();

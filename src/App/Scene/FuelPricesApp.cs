@@ -11,9 +11,9 @@ namespace FuelPrices.SceneData;
 
 /// <summary>
 /// Builds the app's one scene: the data assets (loaded first, so the saved prices are read before anything asks
-/// for them), the translation component, the fetcher, the consent controller with its two banners, the push controller and
-/// the menu manager, whose starting
-/// screen is the start-up screen. The window host runs it; tests step it frame by frame.
+/// for them), the translation component, the fetcher, the consent controller with its two banners, the push
+/// controller and the menu manager, whose starting screen is the start-up screen. The window host runs it; tests
+/// step it frame by frame.
 /// </summary>
 public sealed class FuelPricesApp
 {

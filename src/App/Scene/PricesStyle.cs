@@ -15,6 +15,8 @@ public static class PricesStyle
     public static readonly Color PriceSame = Color.FromHex("#1E6FD9");
     public static readonly Color PriceUp = Color.FromHex("#D93025");
 
+    /// <summary>The start-up screen's app name: narrow enough to stay hidden behind a pop-up's panel.</summary>
+    public const float AppTitleSize = 64;
     public const float TitleSize = 36;
     public const float FuelNameSize = 56;
     public const float PriceSize = 120;

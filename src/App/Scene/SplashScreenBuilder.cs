@@ -33,7 +33,7 @@ public static class SplashScreenBuilder
 
         var title = Sheet.Child(background, "Title");
         title.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 140), new Vector2(0, 20));
-        Sheet.Text<RichLabel>(title, AppTitle, 72, PricesStyle.SplashText, SceneStyle.Bold);
+        Sheet.Text<RichLabel>(title, AppTitle, PricesStyle.AppTitleSize, PricesStyle.SplashText, SceneStyle.Bold);
 
         var loading = Sheet.Child(background, "Loading");
         loading.Rect.Place(new Vector2(0.5f, 0), new Vector2(960, 100), new Vector2(0, 320));

@@ -45,10 +45,14 @@ public sealed class PriceServerSettingsTests
     [InlineData("ftp://a.example/api/", "https address")]
     [InlineData("http://a.example/api/", "http only on this machine")]
     [InlineData("https://a.example/api/?x=1", "ending in")]
-    public void Addresses_that_would_not_reach_the_server_safely_are_refused(string url, string message)
+    [InlineData("https://user:" + Token + "@a.example/api/getWeeklyValues?authToken=" + Token, "\"https://a.example/api/getWeeklyValues\"")]
+    [InlineData(Token, "(not an address)")]
+    public void Addresses_that_would_not_reach_the_server_safely_are_refused_without_quoting_a_secret(string url, string message)
     {
         var settings = PriceServerSettings.From(url, Token);
         Assert.Contains(message, settings.Problem);
+        Assert.DoesNotContain(Token, settings.Problem);
+        Assert.DoesNotContain(Token, settings.ToString());
     }
 
     [Fact]
