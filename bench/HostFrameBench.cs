@@ -42,7 +42,8 @@ internal static class HostFrameBench
             var renderer = new DrawListRenderer(fonts, textures);
             using var frame = new FrameTarget(Width, Height);
 
-            var bareFont = Raylib.LoadFontEx(Path.Combine(FontSet.DefaultFolder, "DejaVuSans.ttf"), TextBox, null!, 0);
+            // The host's glyph set, so that both ways draw the same glyphs rather than '?' for the accented letters and "€".
+            var bareFont = Raylib.LoadFontEx(Path.Combine(FontSet.DefaultFolder, "DejaVuSans.ttf"), TextBox, Glyphs.Codepoints, Glyphs.Codepoints.Length);
             var bareTexture = Raylib.LoadTextureFromImage(Raylib.GenImageChecked(32, 32, 8, 8, Raylib_cs.Color.Red, Raylib_cs.Color.Blue));
 
             var bare = Measure(frames, () =>

@@ -25,7 +25,9 @@ internal sealed class FontFace : IDisposable
     {
         if (atlases.TryGetValue(box, out var font)) return font;
         font = Raylib.LoadFontEx(path, box, Glyphs.Codepoints, Glyphs.Codepoints.Length);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Glyphs are always drawn at their atlas size on whole pixels, so every pixel lands on a texel centre and
+        // bilinear filtering would give the very same picture, at a higher cost in a software renderer.
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
         atlases[box] = font;
         return font;
     }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Raylib_cs;
 using EngineTexture = Engine.Imaging.Texture;
 
@@ -52,17 +51,13 @@ internal sealed class FrameTarget : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Draws the frame on the window at the top-left corner, pixel for pixel.</summary>
+    /// <summary>Puts the frame on the window at the top-left corner, pixel for pixel.</summary>
     public void Show()
     {
-        // Render textures are stored bottom row first: a negative source height shows them upright.
-        var source = new Rectangle(0, 0, Width, -Height);
-        // The frame is opaque and covers the window: a plain copy, without blending, is all it takes.
+        // The frame is opaque and covers the window: a framebuffer copy is all it takes, and a software renderer
+        // does it far more cheaply than drawing the frame as a textured quad. What was batched so far goes first.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(target.Texture, source, new Rectangle(0, 0, Width, Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        FramebufferBlit.ToWindow(target.Id, Width, Height);
     }
 
     /// <summary>The frame as an engine texture (RGBA, rows bottom first, opaque).</summary>
