@@ -1,6 +1,7 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Data;
+using Engine.Imaging;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.UI;
@@ -32,7 +33,7 @@ public sealed partial class GetOnlineData
         {
             var frame = capture.Result ?? throw new InvalidOperationException("the frame was not captured");
             path = AppFolders.Current.CacheFile(ScreenshotFileName);
-            AtomicFile.WriteAllBytes(path, ScreenshotPng.Encode(frame));
+            AtomicFile.WriteAllBytes(path, EncodeScreenshot(frame));
         }
         catch (Exception e)
         {
@@ -50,6 +51,9 @@ public sealed partial class GetOnlineData
         }
         PlatformServices.Current.ShareSheet.Share(new ShareRequest(path), ShareResult);
     }
+
+    /// <summary>The shared file: 24-bit RGB without alpha, top row first, the frame's own size.</summary>
+    internal static byte[] EncodeScreenshot(Texture frame) => ImageCodec.EncodePng(frame, alpha: false);
 
     private static void ShareResult(ShareResult result) =>
         Log.Info("Share result: " + result.Outcome + ", selected app: " + result.Target);

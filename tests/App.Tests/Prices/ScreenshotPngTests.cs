@@ -13,7 +13,7 @@ public sealed class ScreenshotPngTests
         frame.SetPixel(0, 1, new Engine.UI.Color(1, 0, 0, 0.5f)); // top-left: the first pixel of the file
         frame.SetPixel(2, 0, new Engine.UI.Color(0, 0, 1));       // bottom-right: the last one
 
-        var png = ScreenshotPng.Encode(frame);
+        var png = GetOnlineData.EncodeScreenshot(frame);
 
         Assert.Equal([0x89, (byte)'P', (byte)'N', (byte)'G'], png[..4]);
         // IHDR: width, height, bit depth 8, colour type 2 (RGB, no alpha).
