@@ -77,39 +77,25 @@ public sealed class MainMenu : Menu
     protected override void OnPause(bool pauseStatus)
     {
         Log.Info(nameof(OnPause) + " -> " + onlineDatabase.isSharing);
-        if (pauseStatus) return;
-        if (onlineDatabase.isSharing)
-        {
-            onlineDatabase.isSharing = false;
-            return;
-        }
+        if (pauseStatus || onlineDatabase.EndShare()) return;
         OpenMenu(splashScreen);
     }
 
     private void CorrectData()
     {
-        var weeks = appSavedData.fuelData;
-        var n = weeks?.Length ?? 0;
-        if (n >= 1)
-        {
-            var week = weeks![n - 1];
-            (newStartDate, newEndDate, newIO95, newDiesel) = (week.startDate, week.endDate, week.IO95Float, week.dieselFloat);
-        }
-        else
-        {
-            (newStartDate, newEndDate, newIO95, newDiesel) = (Weeks.MissingDate, Weeks.MissingDate, 0f, 0f);
-        }
-        if (n >= 2)
-        {
-            var week = weeks![n - 2];
-            (oldStartDate, oldEndDate, oldIO95, oldDiesel) = (week.startDate, week.endDate, week.IO95Float, week.dieselFloat);
-        }
-        else
-        {
-            (oldStartDate, oldEndDate, oldIO95, oldDiesel) = (Weeks.MissingDate, Weeks.MissingDate, 0f, 0f);
-        }
+        (newStartDate, newEndDate, newIO95, newDiesel) = WeekFromEnd(appSavedData.fuelData, 1);
+        (oldStartDate, oldEndDate, oldIO95, oldDiesel) = WeekFromEnd(appSavedData.fuelData, 2);
         dieselColor = PaintColors(newDiesel, oldDiesel);
         iO95Color = PaintColors(newIO95, oldIO95);
+    }
+
+    /// <summary>The week <paramref name="fromEnd"/> places from the last (1: this week); a missing week reads as zeros.</summary>
+    private static (string start, string end, float io95, float diesel) WeekFromEnd(API.FuelData[]? weeks, int fromEnd)
+    {
+        var n = weeks?.Length ?? 0;
+        if (n < fromEnd) return (Weeks.MissingDate, Weeks.MissingDate, 0f, 0f);
+        var week = weeks![n - fromEnd];
+        return (week.startDate, week.endDate, week.IO95Float, week.dieselFloat);
     }
 
     private Color PaintColors(float _newValue, float _oldValue)

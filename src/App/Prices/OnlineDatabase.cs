@@ -26,6 +26,17 @@ public sealed class OnlineDatabase : ObservableDataAsset
         fuelData = [];
     }
 
+    /// <summary>
+    /// Clears the share mark. True when a share was under way: the resume being handled is the coming back from
+    /// the share sheet, which must not reload the app.
+    /// </summary>
+    public bool EndShare()
+    {
+        if (!isSharing) return false;
+        isSharing = false;
+        return true;
+    }
+
     /// <summary>Sorts <see cref="fuelData"/> by end date, ascending; equal dates keep their order.</summary>
     public void OrganizeFuelData() =>
         fuelData = fuelData.OrderBy(week => week.endDate ?? "", StringComparer.Ordinal).ToArray();

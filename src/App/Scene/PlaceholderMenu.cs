@@ -19,12 +19,7 @@ public sealed class PlaceholderMenu : Menu
 
     protected override void OnPause(bool pauseStatus)
     {
-        if (pauseStatus) return;
-        if (onlineDatabase.isSharing)
-        {
-            onlineDatabase.isSharing = false;
-            return;
-        }
+        if (pauseStatus || onlineDatabase.EndShare()) return;
         OpenMenu(splashScreen);
     }
 }
