@@ -11,9 +11,7 @@ public static class ErrorPopUpBuilder
 {
     public static ErrorPopUp Build()
     {
-        var root = new SceneObject("ErrorPopUp");
-        root.Rect.Fill();
-        Sheet.Canvas(root, SceneStyle.ErrorOrder);
+        var root = Sheet.Root("ErrorPopUp", SceneStyle.ErrorOrder);
         var popUp = root.AddComponent<ErrorPopUp>();
 
         var panel = Sheet.Child(root, "Panel");

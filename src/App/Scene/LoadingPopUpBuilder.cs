@@ -11,15 +11,11 @@ public static class LoadingPopUpBuilder
 
     public static LoadingPopUp Build()
     {
-        var root = new SceneObject("LoadingPopUp");
-        root.Rect.Fill();
-        Sheet.Canvas(root, SceneStyle.LoadingOrder);
+        var root = Sheet.Root("LoadingPopUp", SceneStyle.LoadingOrder);
         ScreenAnimation.AddTo(root);
         var loading = root.AddComponent<LoadingPopUp>();
 
-        var background = Sheet.Child(root, "Background");
-        background.Rect.Fill();
-        Sheet.Image(background, SceneStyle.Dim, raycastTarget: true);
+        var background = Sheet.Backdrop(root, SceneStyle.Dim);
 
         var panel = Sheet.Child(background, "Panel");
         panel.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 240));

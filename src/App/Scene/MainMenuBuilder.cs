@@ -24,12 +24,8 @@ public static class MainMenuBuilder
 
     public static MainMenu Build(AppSavedData saved, OnlineDatabase online, MenuLinker splash, MenuLinker history, MenuLinker contact)
     {
-        var root = new SceneObject("MainMenu");
-        root.Rect.Fill();
-        Sheet.Canvas(root, PricesStyle.ScreenOrder);
-        var background = Sheet.Child(root, "Background");
-        background.Rect.Fill();
-        Sheet.Image(background, PricesStyle.ScreenBack, raycastTarget: true);
+        var root = Sheet.Root("MainMenu", PricesStyle.ScreenOrder);
+        var background = Sheet.Backdrop(root, PricesStyle.ScreenBack);
 
         var menu = root.AddComponent<MainMenu>();
         menu.resetMenuStackOnStart = true;

@@ -12,12 +12,8 @@ public static class PlaceholderBuilder
 
     public static PlaceholderMenu Build(string name, string title, OnlineDatabase online, MenuLinker mainMenu, MenuLinker splash)
     {
-        var root = new SceneObject(name);
-        root.Rect.Fill();
-        Sheet.Canvas(root, PricesStyle.ScreenOrder);
-        var background = Sheet.Child(root, "Background");
-        background.Rect.Fill();
-        Sheet.Image(background, PricesStyle.ScreenBack, raycastTarget: true);
+        var root = Sheet.Root(name, PricesStyle.ScreenOrder);
+        var background = Sheet.Backdrop(root, PricesStyle.ScreenBack);
 
         var menu = root.AddComponent<PlaceholderMenu>();
         menu.onlineDatabase = online;

@@ -13,9 +13,7 @@ public static class PopUpBuilder
 {
     public static PopUp Build(MenuLinker? loadingPopUp)
     {
-        var root = new SceneObject("PopUp");
-        root.Rect.Fill();
-        Sheet.Canvas(root, SceneStyle.PopUpOrder);
+        var root = Sheet.Root("PopUp", SceneStyle.PopUpOrder);
         ScreenAnimation.AddTo(root);
         var popUp = root.AddComponent<PopUp>();
         popUp.loadingPopUp = loadingPopUp;

@@ -4,9 +4,27 @@ using Engine.UI;
 
 namespace FuelPrices.SceneData;
 
-/// <summary>The few steps every template builder repeats: a child object, a coloured image, a label, a button.</summary>
+/// <summary>The few steps every template builder repeats: a root, a child object, a coloured image, a label, a button.</summary>
 internal static class Sheet
 {
+    /// <summary>A template's root: a canvas of its own that fills the screen.</summary>
+    public static SceneObject Root(string name, int sortingOrder)
+    {
+        var root = new SceneObject(name);
+        root.Rect.Fill();
+        Canvas(root, sortingOrder);
+        return root;
+    }
+
+    /// <summary>A child "Background" filling its parent with a colour that catches the taps meant for what lies under it.</summary>
+    public static SceneObject Backdrop(SceneObject parent, Color color)
+    {
+        var background = Child(parent, "Background");
+        background.Rect.Fill();
+        Image(background, color, raycastTarget: true);
+        return background;
+    }
+
     public static SceneObject Child(SceneObject parent, string name) => parent.AddChild(new SceneObject(name));
 
     public static Image Image(SceneObject on, Color color, float cornerRadius = 0, bool raycastTarget = false)

@@ -14,9 +14,7 @@ public static class SideMenuBuilder
 
     public static SideMenu Build(MenuLinker? loginMenu)
     {
-        var root = new SceneObject("SideMenu");
-        root.Rect.Fill();
-        Sheet.Canvas(root, SceneStyle.SideMenuOrder);
+        var root = Sheet.Root("SideMenu", SceneStyle.SideMenuOrder);
         ScreenAnimation.AddTo(root);
         var side = root.AddComponent<SideMenu>();
         side.disableMenusUnder = false;

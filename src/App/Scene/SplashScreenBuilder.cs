@@ -17,13 +17,9 @@ public static class SplashScreenBuilder
 
     public static SplashScreenMenu Build(AppSavedData saved, OnlineDatabase online, MenuLinker mainMenu, MenuLinker popUp)
     {
-        var root = new SceneObject("SplashScreen");
-        root.Rect.Fill();
-        Sheet.Canvas(root, PricesStyle.ScreenOrder);
+        var root = Sheet.Root("SplashScreen", PricesStyle.ScreenOrder);
 
-        var background = Sheet.Child(root, "Background");
-        background.Rect.Fill();
-        Sheet.Image(background, PricesStyle.SplashBack, raycastTarget: true);
+        var background = Sheet.Backdrop(root, PricesStyle.SplashBack);
 
         var logo = Sheet.Child(background, "Logo");
         logo.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 260));
