@@ -48,20 +48,7 @@ public sealed class AppSavedData : DataAsset
     }
 
     /// <summary>Puts every saved field back to its reset value; the file is not touched.</summary>
-    public void Erase()
-    {
-        fuelData = [];
-        dateMaxUnlead95 = "";
-        dateMinUnlead95 = "";
-        dateMaxDiesel = "";
-        dateMinDiesel = "";
-        priceMaxUnlead95 = ResetMaxPrice;
-        priceMinUnlead95 = ResetMinPrice;
-        priceMaxDiesel = ResetMaxPrice;
-        priceMinDiesel = ResetMinPrice;
-        unleadPriceList = [];
-        dieselPriceList = [];
-    }
+    public void Erase() => CopyFrom(new AppSavedData());
 
     /// <summary>
     /// Reads the file over the fields when it exists. A file that cannot be used is logged once and leaves every
