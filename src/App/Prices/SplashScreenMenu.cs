@@ -52,7 +52,7 @@ public sealed class SplashScreenMenu : Menu
 
     private IEnumerator CheckConsent()
     {
-        yield return Wait.Until(() => Engine.Core.Component.Exists(AdsConsentController.Instance));
+        yield return Wait.Until(() => Exists(AdsConsentController.Instance));
         var consent = AdsConsentController.Instance!;
         Log.Info(string.Format("AdsConsentController.Instance.CanRequestAds -> {0}", consent.CanRequestAds));
         consent.GatherConsent(AfterConcent);
@@ -61,13 +61,13 @@ public sealed class SplashScreenMenu : Menu
     private void AfterConcent(string? _log)
     {
         // The flow's text only says whether it failed; the controller asks the consent service itself.
-        if (Engine.Core.Component.Exists(AdsConsentController.Instance)) AdsConsentController.Instance!.CreateAds();
+        if (Exists(AdsConsentController.Instance)) AdsConsentController.Instance!.CreateAds();
         StartRoutine(CheckEvents());
     }
 
     private IEnumerator CheckEvents()
     {
-        yield return Wait.Until(() => Engine.Core.Component.Exists(GetOnlineData.Instance));
+        yield return Wait.Until(() => Exists(GetOnlineData.Instance));
         GetOnlineData.Instance!.Call_Fuel(Correct_GetOnlineData, Error_GetOnlineData);
     }
 
