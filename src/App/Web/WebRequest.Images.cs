@@ -83,10 +83,7 @@ public static partial class WebRequest
     {
         try
         {
-            var ok = urlImageRequest.Result != HttpResult.ConnectionError
-                     && urlImageRequest.Result != HttpResult.ProtocolError
-                     && string.IsNullOrEmpty(urlImageRequest.Error);
-            if (!ok)
+            if (!NoErrorsHappened(urlImageRequest.Result, urlImageRequest.Error))
                 return null;
             var texture = urlImageRequest.Texture;
             return ImageWasIncorrectlyLoaded(texture) ? null : texture;

@@ -71,7 +71,7 @@ public static partial class WebRequest
         yield return webRequest;
         try
         {
-            complete(new Reply(NoErrorsHappened(webRequest), webRequest.Text, webRequest.Result, webRequest.ResponseCode));
+            complete(new Reply(NoErrorsHappened(webRequest.Result, webRequest.Error), webRequest.Text, webRequest.Result, webRequest.ResponseCode));
         }
         finally
         {
@@ -79,11 +79,9 @@ public static partial class WebRequest
         }
     }
 
-    /// <summary>True when the request neither failed to connect nor got an error status, and holds no error text.</summary>
-    private static bool NoErrorsHappened(HttpRequest webRequest) =>
-        webRequest.Result != HttpResult.ConnectionError
-        && webRequest.Result != HttpResult.ProtocolError
-        && string.IsNullOrEmpty(webRequest.Error);
+    /// <summary>True when a request neither failed to connect nor got an error status, and holds no error text.</summary>
+    private static bool NoErrorsHappened(HttpResult result, string? error) =>
+        result != HttpResult.ConnectionError && result != HttpResult.ProtocolError && string.IsNullOrEmpty(error);
 
     /// <summary>The completion step of the forms whose success handler takes a mapped record or array.</summary>
     private static void WebRequestCallback<T>(Reply reply, bool logBody, Action<T>? success, Action<Reply> failure)
