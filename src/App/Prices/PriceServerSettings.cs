@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
+using FuelPrices.Web;
 
 namespace FuelPrices.Prices;
 
@@ -112,7 +113,7 @@ public sealed partial class PriceServerSettings
     private static string? Check(string url, string token)
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri)
-            || !(uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback))
+            || !WebSettings.SafeForSecrets(uri)
             || !url.EndsWith("/api/", StringComparison.Ordinal)
             || uri.Query.Length > 0 || uri.Fragment.Length > 0)
             return $"The price server address {Shown(url)} is not an https address (http only on this machine) ending in \"/api/\" (set {UrlVariable}).";

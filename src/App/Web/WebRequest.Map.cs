@@ -64,6 +64,5 @@ public static partial class WebRequest
     private static string Escape(string value) => Uri.EscapeDataString(value);
 
     private static bool IsSafeMapService(string service) =>
-        Uri.TryCreate(service, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback));
+        Uri.TryCreate(service, UriKind.Absolute, out var uri) && WebSettings.SafeForSecrets(uri);
 }

@@ -112,6 +112,10 @@ public static partial class WebSettings
         }
     }
 
+    /// <summary>Whether an address may carry a secret: https, or plain http only to this machine.</summary>
+    internal static bool SafeForSecrets(Uri uri) =>
+        uri.Scheme == Uri.UriSchemeHttps || (uri.Scheme == Uri.UriSchemeHttp && uri.IsLoopback);
+
     private static string? NonEmpty(string? value) => string.IsNullOrWhiteSpace(value) ? null : value.Trim();
 
     private static double CheckTimeout(double seconds) =>
