@@ -136,7 +136,6 @@ public static class DesktopHost
         private int shownOverlay = -1;
         private bool frameStale = true;
         private bool frameRendered;
-        private bool minimised;
         private bool away;
         private bool captureWritten;
         private double lastPresent = double.NegativeInfinity;
@@ -154,9 +153,6 @@ public static class DesktopHost
             pointer = new PointerRouter(overlayView);
             frame = new FrameTarget(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
-
-        /// <summary>Frames drawn into the frame texture so far (unchanged frames are not drawn).</summary>
-        public long Renders { get; private set; }
 
         public void Run()
         {
@@ -191,8 +187,8 @@ public static class DesktopHost
         /// </summary>
         private bool FollowMinimise()
         {
-            var minimisedNow = Raylib.IsWindowMinimized();
-            var away = minimisedNow || (options.PauseOnFocusLoss && !Raylib.IsWindowFocused());
+            var minimised = Raylib.IsWindowMinimized();
+            var away = minimised || (options.PauseOnFocusLoss && !Raylib.IsWindowFocused());
             if (away != this.away)
             {
                 this.away = away;
@@ -200,7 +196,6 @@ public static class DesktopHost
                 scene.SetPaused(away);
                 frameStale = true;
             }
-            minimised = minimisedNow;
             return minimised;
         }
 
@@ -236,7 +231,6 @@ public static class DesktopHost
             renderedList = drawList.Version;
             frameStale = false;
             frameRendered = true;
-            Renders++;
         }
 
         private void Present()

@@ -16,7 +16,6 @@ public static class DemoLayout
     public static readonly Color Ink = Color.FromHex("#202020");
 
     public const float PlainFontSize = 36;
-    public const float RichBigSize = 80;
 
     public static readonly Rect Title = new(40, 40, 1000, 100);
     public static readonly Rect Plain = new(40, 170, 1000, 80);

@@ -123,5 +123,4 @@ public abstract class Component
         Lifecycle.Guard(component, component.OnDisabled);
     }
 
-    internal IReadOnlyDictionary<string, Action> DeclaredCalls => calls;
 }
