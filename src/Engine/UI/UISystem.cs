@@ -61,8 +61,9 @@ public sealed class UISystem
             else Up(input, pointer.Position);
         }
         if (input.PointerHeld && dragging is { } drag) Drag(input, drag);
-        Hover(input, input.PointerPosition);
-        if (input.ScrollDelta != 0 && Find<ScrollView>(HitAt(input, input.PointerPosition)) is { } scroll)
+        var hit = HitAt(input, input.PointerPosition);
+        Hover(hit);
+        if (input.ScrollDelta != 0 && Find<ScrollView>(hit) is { } scroll)
             Guard(() => scroll.ScrollBy(input.ScrollDelta));
         lastPointer = input.PointerPosition;
     }
@@ -79,7 +80,7 @@ public sealed class UISystem
     private void Down(InputState input, Vector2 position)
     {
         var hit = HitAt(input, position);
-        Hover(input, position);
+        Hover(hit);
         var control = Find<Selectable>(hit);
         pressed = control;
         pressPosition = position;
@@ -133,9 +134,9 @@ public sealed class UISystem
         lastPointer = position;
     }
 
-    private void Hover(InputState input, Vector2 position)
+    private void Hover(Graphic? hit)
     {
-        var control = Find<Selectable>(HitAt(input, position));
+        var control = Find<Selectable>(hit);
         if (ReferenceEquals(control, hovered) && Component.Exists(hovered)) return;
         if (Component.Exists(hovered)) Guard(hovered!.OnPointerExit);
         hovered = control;
@@ -171,8 +172,6 @@ public sealed class UISystem
         captures.Add(capture);
         return capture;
     }
-
-    public void RequestCapture(Action<Texture> done) => CaptureFrame(done ?? throw new ArgumentNullException(nameof(done)));
 
     public bool HasPendingCaptures => captures.Exists(c => !c.IsDone);
 
