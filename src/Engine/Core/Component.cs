@@ -120,7 +120,7 @@ public abstract class Component
         if (!component.Enabled) return;
         component.Enabled = false;
         component.StopAllRoutines();
-        Lifecycle.Guard(component, component.OnDisabled);
+        Lifecycle.Guard(component.OnDisabled);
     }
 
 }

@@ -19,11 +19,11 @@ internal sealed class Lifecycle
             // Queued before the call, so a component that deactivates its own object in it still gets its
             // first frame once the object is active again.
             waitingForFirstFrame.Add(component);
-            Guard(component, component.OnCreated);
+            Guard(component.OnCreated);
             if (!component.Owner.ActiveInHierarchy || component.Destroyed) return;
         }
         component.Enabled = true;
-        Guard(component, component.OnEnabled);
+        Guard(component.OnEnabled);
     }
 
     /// <summary>
@@ -49,7 +49,7 @@ internal sealed class Lifecycle
                 }
                 component.Started = true;
                 anyStarted = true;
-                Guard(component, component.OnFirstFrame);
+                Guard(component.OnFirstFrame);
             }
             batch.Clear();
             if (!anyStarted) break;
@@ -59,7 +59,7 @@ internal sealed class Lifecycle
     public void Forget(Component component) => waitingForFirstFrame.Remove(component);
 
     /// <summary>Runs one engine call; an exception is logged with its stack trace and ends only that call.</summary>
-    public static void Guard(Component? component, Action call)
+    public static void Guard(Action call)
     {
         try
         {

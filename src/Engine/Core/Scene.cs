@@ -73,14 +73,7 @@ public sealed class Scene
         if (asset.Loaded) return asset;
         asset.Loaded = true;
         assets.Add(asset);
-        try
-        {
-            asset.OnLoaded();
-        }
-        catch (Exception exception)
-        {
-            Log.Exception(exception);
-        }
+        Lifecycle.Guard(asset.OnLoaded);
         return asset;
     }
 
@@ -113,7 +106,7 @@ public sealed class Scene
         if (IsPaused == paused) return;
         IsPaused = paused;
         foreach (var component in FindActive<Component>())
-            if (component.Enabled) Lifecycle.Guard(component, () => component.OnPause(paused));
+            if (component.Enabled) Lifecycle.Guard(() => component.OnPause(paused));
     }
 
     // ---- frame driver ----
@@ -131,11 +124,7 @@ public sealed class Scene
             RunPerFrameCalls();
             Scheduler.ResumeFrame();
             Calls.RunDue();
-            if (draw != null)
-            {
-                try { draw(); }
-                catch (Exception exception) { Log.Exception(exception); }
-            }
+            if (draw != null) Lifecycle.Guard(draw);
             Scheduler.ResumeEndOfFrame();
             DestroyRequested();
         }
@@ -231,7 +220,7 @@ public sealed class Scene
         Lifecycle.Forget(component);
         var wasCreated = component.Created;
         component.Destroyed = true;
-        if (wasCreated) Lifecycle.Guard(component, component.OnDestroyed);
+        if (wasCreated) Lifecycle.Guard(component.OnDestroyed);
         component.Owner.RemoveComponent(component);
     }
 }

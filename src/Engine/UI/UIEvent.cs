@@ -1,4 +1,4 @@
-using Engine.Logging;
+using Engine.Core;
 
 namespace Engine.UI;
 
@@ -27,14 +27,8 @@ public sealed class UIEvent
 
     public void Invoke()
     {
-        foreach (var listener in persistent.ToArray()) Run(listener);
+        foreach (var listener in persistent.ToArray()) Lifecycle.Guard(listener);
         if (runtime is null) return;
-        foreach (var listener in runtime.ToArray()) Run(listener);
-    }
-
-    private static void Run(Action listener)
-    {
-        try { listener(); }
-        catch (Exception exception) { Log.Exception(exception); }
+        foreach (var listener in runtime.ToArray()) Lifecycle.Guard(listener);
     }
 }

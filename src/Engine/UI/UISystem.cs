@@ -64,7 +64,7 @@ public sealed class UISystem
         var hit = HitAt(input, input.PointerPosition);
         Hover(hit);
         if (input.ScrollDelta != 0 && Find<ScrollView>(hit) is { } scroll)
-            Guard(() => scroll.ScrollBy(input.ScrollDelta));
+            Lifecycle.Guard(() => scroll.ScrollBy(input.ScrollDelta));
         lastPointer = input.PointerPosition;
     }
 
@@ -89,15 +89,15 @@ public sealed class UISystem
         isDragging = false;
         if (!ReferenceEquals(Selected, control))
         {
-            if (Selected is { } previous) Guard(previous.OnDeselect);
+            if (Selected is { } previous) Lifecycle.Guard(previous.OnDeselect);
             selected = null;
             if (control is { IsInteractable: true })
             {
                 selected = control;
-                Guard(control.OnSelect);
+                Lifecycle.Guard(control.OnSelect);
             }
         }
-        if (control != null) Guard(control.OnPointerDown);
+        if (control != null) Lifecycle.Guard(control.OnPointerDown);
     }
 
     private void Up(InputState input, Vector2 position)
@@ -108,10 +108,10 @@ public sealed class UISystem
         dragging = null;
         isDragging = false;
         if (!Component.Exists(control)) return;
-        Guard(control!.OnPointerUp);
+        Lifecycle.Guard(control!.OnPointerUp);
         if (wasDragging) return;
         var hit = Find<Selectable>(HitAt(input, position));
-        if (ReferenceEquals(hit, control) && control.IsInteractable) Guard(control.OnPointerClick);
+        if (ReferenceEquals(hit, control) && control.IsInteractable) Lifecycle.Guard(control.OnPointerClick);
     }
 
     private void Drag(InputState input, ScrollView scroll)
@@ -123,13 +123,13 @@ public sealed class UISystem
             if (Vector2.Distance(position, pressPosition) < DragThreshold) return;
             isDragging = true;
             lastPointer = pressPosition;
-            if (Component.Exists(pressed)) Guard(pressed!.OnPointerUp);
+            if (Component.Exists(pressed)) Lifecycle.Guard(pressed!.OnPointerUp);
         }
         var scale = scroll.Owner.Rect.Canvas?.ScaleFactor ?? 0;
         if (scale > 0)
         {
             var delta = position - lastPointer;
-            Guard(() => scroll.DragBy(new Vector2(delta.X / scale, -delta.Y / scale)));
+            Lifecycle.Guard(() => scroll.DragBy(new Vector2(delta.X / scale, -delta.Y / scale)));
         }
         lastPointer = position;
     }
@@ -138,9 +138,9 @@ public sealed class UISystem
     {
         var control = Find<Selectable>(hit);
         if (ReferenceEquals(control, hovered) && Component.Exists(hovered)) return;
-        if (Component.Exists(hovered)) Guard(hovered!.OnPointerExit);
+        if (Component.Exists(hovered)) Lifecycle.Guard(hovered!.OnPointerExit);
         hovered = control;
-        if (control != null) Guard(control.OnPointerEnter);
+        if (control != null) Lifecycle.Guard(control.OnPointerEnter);
     }
 
     /// <summary>The nearest component of type T on the hit graphic's object or above it.</summary>
@@ -152,12 +152,6 @@ public sealed class UISystem
             if (found != null) return found;
         }
         return null;
-    }
-
-    private static void Guard(Action call)
-    {
-        try { call(); }
-        catch (Exception exception) { Engine.Logging.Log.Exception(exception); }
     }
 
     /// <summary>Lays the scene out now, for the current window, so rectangle sizes are up to date before the next frame.</summary>
@@ -185,6 +179,6 @@ public sealed class UISystem
         var pending = captures.Where(c => !c.IsDone).ToArray();
         captures.Clear();
         // A failing callback is logged like any handler; it must not stop the frame loop or the other requests.
-        foreach (var capture in pending) Guard(() => capture.Complete(frame.Clone()));
+        foreach (var capture in pending) Lifecycle.Guard(() => capture.Complete(frame.Clone()));
     }
 }
