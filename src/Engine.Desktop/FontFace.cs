@@ -32,8 +32,6 @@ internal sealed class FontFace : IDisposable
         return font;
     }
 
-    public int AtlasCount => atlases.Count;
-
     public void Dispose()
     {
         foreach (var font in atlases.Values) Raylib.UnloadFont(font);

@@ -39,9 +39,6 @@ public sealed class FontSet : IFontMetrics, IDisposable
         return new FontSet(new FontFace(FontFaces.Regular, File("DejaVuSans.ttf")), new FontFace(FontFaces.Bold, File("DejaVuSans-Bold.ttf")));
     }
 
-    /// <summary>Atlases made so far (one per face and size in use).</summary>
-    public int AtlasCount => regular.AtlasCount + bold.AtlasCount;
-
     public float MeasureWidth(string text, string face, float pixelSize)
     {
         if (string.IsNullOrEmpty(text)) return 0f;

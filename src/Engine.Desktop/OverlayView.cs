@@ -32,8 +32,6 @@ internal sealed class OverlayView(FontSet fonts)
     /// <summary>Grows when what the overlay shows changed (panels, window size, the pressed button).</summary>
     public int Version { get; private set; }
 
-    public bool IsEmpty => parts.Count == 0;
-
     /// <summary>Recomputes the layout when the panels or the window size changed.</summary>
     public void Layout(Overlay overlay, Vector2 window)
     {

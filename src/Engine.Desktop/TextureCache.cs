@@ -21,8 +21,6 @@ internal sealed class TextureCache : IDisposable
         public long LastUsed;
     }
 
-    public int Count => entries.Count;
-
     /// <summary>Starts a render: textures not used since long ago are released.</summary>
     public void BeginRender()
     {

@@ -27,8 +27,7 @@ public static class Templates
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(parent);
-        var root = Copy(source.Owner, parent, out var map);
-        _ = root;
+        Copy(source.Owner, parent, out var map);
         return (T)map[source];
     }
 
