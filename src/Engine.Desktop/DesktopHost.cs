@@ -112,7 +112,7 @@ public static class DesktopHost
         var maxW = Raylib.GetMonitorWidth(monitor);
         var maxH = Raylib.GetMonitorHeight(monitor);
         if (maxW <= 0 || maxH <= 0 || (width <= maxW && height <= maxH)) return;
-        var scale = Math.Min(maxW / width, maxH / height);
+        var scale = Math.Min((double)maxW / width, (double)maxH / height);
         Raylib.SetWindowSize(Math.Max(160, (int)(width * scale)), Math.Max(160, (int)(height * scale)));
     }
 

@@ -80,6 +80,17 @@ public sealed class DemoWindowTests : IDisposable
     }
 
     [Fact]
+    public void A_window_asked_larger_than_the_monitor_is_shrunk_to_fit_and_keeps_its_shape()
+    {
+        using var host = HostProcess.Start(["--demo", "--size", "2000x4000", "--quit-after", "2"]);
+        const string prefix = "host: window ";
+        var line = host.WaitForLine(prefix);
+        var size = line[(line.IndexOf(prefix, StringComparison.Ordinal) + prefix.Length)..].Split('x').Select(int.Parse).ToArray();
+        Assert.True(size[1] is > 160 and < 4000, line);
+        Assert.InRange(size[0] * 2, size[1] - 2, size[1] + 2);
+    }
+
+    [Fact]
     public void A_click_on_the_button_counts_once_and_the_capture_matches_the_window()
     {
         using var host = StartDemo();
