@@ -1,3 +1,4 @@
+using Engine.Imaging;
 using Raylib_cs;
 using EngineTexture = Engine.Imaging.Texture;
 
@@ -61,14 +62,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The engine keeps rows bottom first; the GPU copy is top first, so that v = 0 is the top of the image.</summary>
-    private static byte[] TopFirst(EngineTexture texture)
-    {
-        var stride = texture.Width * 4;
-        var rows = new byte[texture.Pixels.Length];
-        for (var y = 0; y < texture.Height; y++)
-            Buffer.BlockCopy(texture.Pixels, y * stride, rows, (texture.Height - 1 - y) * stride, stride);
-        return rows;
-    }
+    private static byte[] TopFirst(EngineTexture texture) => ImageCodec.TopRowFirst(texture);
 
     private static unsafe Texture2D Upload(EngineTexture texture)
     {

@@ -76,7 +76,8 @@ public static class ImageCodec
         return output.ToArray();
     }
 
-    private static byte[] TopRowFirst(Texture texture)
+    /// <summary>A copy of the texture's RGBA pixels with the top row first, the order of image files and GPU uploads.</summary>
+    public static byte[] TopRowFirst(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
         var topFirst = new byte[texture.Pixels.Length];
