@@ -207,9 +207,7 @@ public static class JsonMapper
             }
             else if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
                 property.Get = owner => get(owner) ?? Activator.CreateInstance(type);
-            else if (type == typeof(float) || type == typeof(float?))
-                property.Get = owner => CheckFinite(get(owner), name);
-            else if (type == typeof(double) || type == typeof(double?))
+            else if (type == typeof(float) || type == typeof(float?) || type == typeof(double) || type == typeof(double?))
                 property.Get = owner => CheckFinite(get(owner), name);
         }
     }
