@@ -1,5 +1,4 @@
 using Engine.Core;
-using Engine.Logging;
 
 namespace Engine.Scheduling;
 
@@ -39,15 +38,7 @@ internal sealed class DelayedCalls(FrameClock clock)
         foreach (var entry in due)
         {
             if (!pending.Remove(entry)) continue; // cancelled by an earlier call of this frame
-            if (!entry.Target.IsAlive) continue;
-            try
-            {
-                entry.Action();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
+            if (entry.Target.IsAlive) Lifecycle.Guard(entry.Action);
         }
     }
 }

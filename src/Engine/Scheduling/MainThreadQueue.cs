@@ -1,5 +1,5 @@
 using System.Collections.Concurrent;
-using Engine.Logging;
+using Engine.Core;
 
 namespace Engine.Scheduling;
 
@@ -16,16 +16,6 @@ public sealed class MainThreadQueue
     {
         // Only what was queued before the drain started runs now; work posted by that work waits a frame.
         var count = queue.Count;
-        for (var i = 0; i < count && queue.TryDequeue(out var work); i++)
-        {
-            try
-            {
-                work();
-            }
-            catch (Exception exception)
-            {
-                Log.Exception(exception);
-            }
-        }
+        for (var i = 0; i < count && queue.TryDequeue(out var work); i++) Lifecycle.Guard(work);
     }
 }

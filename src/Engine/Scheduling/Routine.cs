@@ -40,11 +40,7 @@ public sealed class Routine : IPendingOperation
     public void Stop()
     {
         if (!IsRunning) return;
-        if (Awaiting is IPendingOperation operation and not Routine)
-        {
-            try { operation.Abort(); }
-            catch (Exception exception) { Log.Exception(exception); }
-        }
+        if (Awaiting is IPendingOperation operation and not Routine) Lifecycle.Guard(operation.Abort);
         child?.Stop();
         Finish();
     }
