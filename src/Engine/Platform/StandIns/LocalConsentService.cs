@@ -25,7 +25,6 @@ public sealed class LocalConsentService : IConsentService
     private readonly ConsentRegion region;
     private readonly List<Action<PlatformError?>> formWaiters = [];
     private object? form;
-    private bool formAsked;
 
     public LocalConsentService(Scene scene, IStandInSurface surface, StandInStateFile state, ConsentRegion region)
     {
@@ -100,8 +99,7 @@ public sealed class LocalConsentService : IConsentService
         formWaiters.Add(onComplete);
         // The dialog appears on the next frame: a second request before then must join it too, or a second dialog
         // would open that no answer could close.
-        if (formAsked) return;
-        formAsked = true;
+        if (formWaiters.Count > 1) return;
         MainThreadTimer.NextFrame(scene, () =>
         {
             form = surface.ShowDialog(FormTitle,
@@ -122,7 +120,6 @@ public sealed class LocalConsentService : IConsentService
         if (form is null) return;
         surface.Hide(form);
         form = null;
-        formAsked = false;
         if (choice is not null)
         {
             Status = ConsentStatus.Obtained;
