@@ -23,7 +23,7 @@ public sealed class Overlay
     /// <summary>Grows with every change, so the host redraws only then.</summary>
     public int Version { get; private set; }
 
-    public bool HasDialog => panels.Any(p => p.Placement == OverlayPlacement.Dialog);
+    public bool HasDialog => panels.Exists(p => p.Placement == OverlayPlacement.Dialog);
 
     public OverlayPanel Show(OverlayPanel panel)
     {
