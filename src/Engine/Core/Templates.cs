@@ -40,7 +40,7 @@ public static class Templates
         foreach (var (original, duplicate) in map.ToArray())
             if (original is Component from) CopyFields(from, (Component)duplicate, map);
         foreach (var (original, duplicate) in map.ToArray())
-            if (original is SceneObject from) ((SceneObject)duplicate).Rect.CopyFrom(from.Rect, map);
+            if (original is SceneObject from) ((SceneObject)duplicate).Rect.CopyFrom(from.Rect);
         if (parent != null) parent.AddChild(copy);
         return copy;
     }

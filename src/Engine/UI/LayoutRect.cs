@@ -112,9 +112,9 @@ public sealed class LayoutRect
 
     /// <summary>
     /// Places this object inside a parent whose own-space rectangle is <paramref name="parentRect"/> and whose
-    /// own space maps to the canvas by <paramref name="parentToCanvas"/>; returns this object's own-space map.
+    /// own space maps to the canvas by <paramref name="parentToCanvas"/>.
     /// </summary>
-    internal Matrix3x2 PlaceIn(Rect parentRect, Matrix3x2 parentToCanvas)
+    internal void PlaceIn(Rect parentRect, Matrix3x2 parentToCanvas)
     {
         var local = LocalIn(parentRect);
         var pivotPoint = local.Min + local.Size * Pivot;
@@ -122,12 +122,10 @@ public sealed class LayoutRect
         var own = Matrix3x2.CreateScale(Scale) * Matrix3x2.CreateRotation(Rotation * (MathF.PI / 180f)) *
                   Matrix3x2.CreateTranslation(pivotPoint);
         ToCanvas = own * parentToCanvas;
-        return ToCanvas;
     }
 
-    internal void CopyFrom(LayoutRect source, Dictionary<object, object> map)
+    internal void CopyFrom(LayoutRect source)
     {
-        _ = map;
         AnchorMin = source.AnchorMin;
         AnchorMax = source.AnchorMax;
         Pivot = source.Pivot;
