@@ -25,7 +25,7 @@ internal sealed class TextLayout
 
     public float Width { get; }
 
-    private readonly record struct Fragment(string Text, string Face, float Size, float Width, float TrimmedWidth, bool EndsWord);
+    private readonly record struct Fragment(string Text, string Face, float Size, float Width, float TrimmedWidth);
 
     /// <param name="pixelScale">Window pixels per reference unit for this label.</param>
     public static TextLayout Build(List<TextSpan> spans, string regularFace, float maxWidth, bool wrap, float pixelScale, IFontMetrics fonts)
@@ -61,7 +61,7 @@ internal sealed class TextLayout
                 var piece = text[at..end];
                 var width = Measure(piece, face, span.Size);
                 var trimmed = wordEnd == end ? width : Measure(text[at..wordEnd], face, span.Size);
-                word.Add(new Fragment(piece, face, span.Size, width, trimmed, EndsWord: wordEnd < end));
+                word.Add(new Fragment(piece, face, span.Size, width, trimmed));
                 if (wordEnd < end) PlaceWord();
                 at = end;
             }
