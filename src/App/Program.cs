@@ -24,6 +24,7 @@ public static class Program
         var app = FuelPricesApp.Build(new AppPlatform
         {
             PriceServer = PriceServerSettings.Load(),
+            Contact = ContactSettings.Load(),
             Services = services,
             Folders = folders,
             PlatformServices = scene =>

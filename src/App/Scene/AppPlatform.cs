@@ -12,6 +12,9 @@ public sealed class AppPlatform
 
     public required ServicesSettings Services { get; init; }
 
+    /// <summary>The maker's web site and e-mail address for the contact screen.</summary>
+    public ContactSettings Contact { get; init; } = ContactSettings.Default;
+
     public required AppFolders Folders { get; init; }
 
     /// <summary>The platform services for the scene being built: the desktop's stand-ins, or scripted ones in tests.</summary>

@@ -45,6 +45,7 @@ public sealed class FuelPricesApp
         AppFolders.Current = platform.Folders;
         API.Configure(platform.PriceServer);
         if (platform.PriceServer.Problem is { } problem) Log.Warning(problem);
+        if (platform.Contact.Problem is { } contactProblem) Log.Warning(contactProblem);
         ServicesSettings.Current = platform.Services;
 
         var scene = new Scene("FuelPrices");
@@ -66,11 +67,11 @@ public sealed class FuelPricesApp
         app.SplashLinker.Constructor(SplashScreenBuilder.Build(app.SavedData, app.OnlineDatabase, app.MainLinker, app.PopUpLinker));
         app.MainLinker.Constructor(MainMenuBuilder.Build(app.SavedData, app.OnlineDatabase, app.SplashLinker,
             app.HistoryLinker, app.ContactLinker));
-        // The history and contact screens come with their own work; until then these stand in for them.
+        // The history screen comes with its own work; until then this stands in for it.
         app.HistoryLinker.Constructor(PlaceholderBuilder.Build("HistoricMenu", "Histórico", app.OnlineDatabase,
             app.MainLinker, app.SplashLinker));
-        app.ContactLinker.Constructor(PlaceholderBuilder.Build("ContactMenu", "Contactos", app.OnlineDatabase,
-            app.MainLinker, app.SplashLinker));
+        app.ContactLinker.Constructor(ContactMenuBuilder.Build(app.SavedData, app.OnlineDatabase, app.SplashLinker,
+            app.MainLinker, platform.Contact));
 
         var translateNode = new SceneObject("Translate");
         var translate = translateNode.AddComponent<Translate>();

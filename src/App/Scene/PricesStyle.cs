@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace FuelPrices.SceneData;
 
-/// <summary>The look of the start-up, main and placeholder screens; shared colours and type come from <see cref="SceneStyle"/>.</summary>
+/// <summary>The look of the start-up, main, contact and placeholder screens; shared colours and type come from <see cref="SceneStyle"/>.</summary>
 public static class PricesStyle
 {
     public static readonly Color ScreenBack = Color.FromHex("#F2F4F7");
@@ -30,6 +30,10 @@ public static class PricesStyle
     public static readonly Vector2 Card = new(960, 400);
     public static readonly Vector2 ChangeBox = new(960, 150);
     public static readonly Vector2 ScreenButton = new(300, 130);
+
+    public const float ContactTitleSize = 64;
+    public static readonly Vector2 ContactLogo = new(220, 220);
+    public static readonly Vector2 ContactButton = new(640, 120);
 
     public const int ScreenOrder = 0;
 }
