@@ -73,8 +73,8 @@ public sealed partial class ContactMenu : Menu
     internal static string EmailLink(string address) =>
         "mailto:" + address + "?subject=" + MailEscape(EmailSubject) + "&body=" + MailEscape(EmailBody);
 
-    // Mail apps read "+" as a plus sign, not a blank, so blanks travel as "%20"; escapes are written in lower case,
-    // the form the link has always had.
+    // Mail apps read "+" as a plus sign, not a blank, so blanks travel as "%20"; the escapes are written in lower
+    // case, so the link reads the same whatever case the platform's escaping uses.
     private static string MailEscape(string text) =>
         Escape().Replace(AppFacts.EscapeUrl(text), m => m.Value.ToLowerInvariant()).Replace("+", "%20", StringComparison.Ordinal);
 
