@@ -67,9 +67,8 @@ public sealed class FuelPricesApp
         app.SplashLinker.Constructor(SplashScreenBuilder.Build(app.SavedData, app.OnlineDatabase, app.MainLinker, app.PopUpLinker));
         app.MainLinker.Constructor(MainMenuBuilder.Build(app.SavedData, app.OnlineDatabase, app.SplashLinker,
             app.HistoryLinker, app.ContactLinker));
-        // The history screen comes with its own work; until then this stands in for it.
-        app.HistoryLinker.Constructor(PlaceholderBuilder.Build("HistoricMenu", "Histórico", app.OnlineDatabase,
-            app.MainLinker, app.SplashLinker));
+        app.HistoryLinker.Constructor(HistoricMenuBuilder.Build(app.SavedData, app.OnlineDatabase, app.SplashLinker,
+            app.MainLinker));
         app.ContactLinker.Constructor(ContactMenuBuilder.Build(app.SavedData, app.OnlineDatabase, app.SplashLinker,
             app.MainLinker, platform.Contact));
 

@@ -3,7 +3,7 @@ using Engine.UI;
 
 namespace FuelPrices.SceneData;
 
-/// <summary>The look of the start-up, main, contact and placeholder screens; shared colours and type come from <see cref="SceneStyle"/>.</summary>
+/// <summary>The look of the start-up, main, history, contact and placeholder screens; shared colours and type come from <see cref="SceneStyle"/>.</summary>
 public static class PricesStyle
 {
     public static readonly Color ScreenBack = Color.FromHex("#F2F4F7");
@@ -14,6 +14,10 @@ public static class PricesStyle
     public static readonly Color PriceDown = Color.FromHex("#2E9E4F");
     public static readonly Color PriceSame = Color.FromHex("#1E6FD9");
     public static readonly Color PriceUp = Color.FromHex("#D93025");
+
+    /// <summary>The history chart's lines: 95 petrol and diesel.</summary>
+    public static readonly Color PetrolLine = Color.FromHex("#1E6FD9");
+    public static readonly Color DieselLine = Color.FromHex("#E8710A");
 
     /// <summary>The start-up screen's app name: narrow enough to stay hidden behind a pop-up's panel.</summary>
     public const float AppTitleSize = 64;

@@ -1,0 +1,129 @@
+using System.Numerics;
+using System.Text;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.UI;
+using FuelPrices.Charts;
+using FuelPrices.Menus;
+
+namespace FuelPrices.Prices;
+
+/// <summary>
+/// The whole saved history: a chart with a line for 95 petrol and one for diesel over every saved week, and a text
+/// of curiosities from the same data (the number of weeks and their period, each fuel's highest and lowest price
+/// with its week, and this week's gap between the two). It reads the saved data once, when it starts. Back opens
+/// the main screen; coming back from the background reloads through the start-up screen, except on the way back
+/// from a screenshot share.
+/// </summary>
+public sealed class HistoricMenu : Menu
+{
+    private const float LineThickness = 5;
+    /// <summary>Room above the highest price, so its line does not run along the chart's top.</summary>
+    private const float YRangeHeadroom = 0.2f;
+
+    // ---- Data ----
+    internal AppSavedData appSavedData = null!;
+    internal OnlineDatabase onlineDatabase = null!;
+
+    // ---- UI ----
+    internal RichLabel curiositis = null!;
+
+    // ---- Color ----
+    internal Color unleadColor;
+    internal Color dieselColor;
+
+    // ---- Script ----
+    internal VekoLineGraph vekoLineGraph = null!;
+
+    // ---- Menu ----
+    internal MenuLinker splashScreen = null!;
+    internal MenuLinker mainMenu = null!;
+
+    protected override void OnStart()
+    {
+        WriteCuriosity();
+        SetGraph();
+    }
+
+    public override void OnBackPressed() => OpenMenu(mainMenu);
+
+    public void Press_Share()
+    {
+        if (GetOnlineData.Instance is not { } fetcher || !Exists(fetcher))
+        {
+            Log.Warning("Share: the fetcher is not in the scene.");
+            return;
+        }
+        fetcher.PressShare();
+    }
+
+    protected override void OnPause(bool pauseStatus)
+    {
+        if (pauseStatus || onlineDatabase.EndShare()) return;
+        OpenMenu(splashScreen);
+    }
+
+    private void WriteCuriosity()
+    {
+        var weeks = SavedWeeks();
+        var (first, last) = (First(weeks), Last(weeks));
+        var saved = appSavedData;
+        curiositis.Text = new StringBuilder()
+            .Append("<size=36>Curiosidades:</size>\nUm total de ")
+            .Append(weeks.Length.ToString(AppFacts.CurrentCulture))
+            .Append(" valores são apresentados desde ")
+            .Append(Date(first.startDate))
+            .Append(" a ")
+            .Append(Date(last.endDate))
+            .Append(".\nA Gasolina 95 teve o valor mais alto a ")
+            .Append(Weeks.ForLabel(saved.dateMaxUnlead95))
+            .Append(" a ")
+            .Append(Number(saved.priceMaxUnlead95))
+            .Append("€ e o mais baixo a ")
+            .Append(Weeks.ForLabel(saved.dateMinUnlead95))
+            .Append(" a ")
+            .Append(Number(saved.priceMinUnlead95))
+            .Append("€.\n\nO Gasóleo teve o valor mais alto a ")
+            .Append(Weeks.ForLabel(saved.dateMaxDiesel))
+            .Append(" a ")
+            .Append(Number(saved.priceMaxDiesel))
+            .Append("€ e o mais baixo a ")
+            .Append(Weeks.ForLabel(saved.dateMinDiesel))
+            .Append(" a ")
+            .Append(Number(saved.priceMinDiesel))
+            .Append("€.\n\nAtualmente, a diferença entre 1L de Gasóleo e 1L de Gasolina 95 é de ")
+            .Append(Number(Math.Abs(last.IO95Float - last.dieselFloat)))
+            .Append('€')
+            .ToString();
+    }
+
+    private void SetGraph()
+    {
+        var weeks = SavedWeeks();
+        var yRange = Math.Max(appSavedData.priceMaxUnlead95, appSavedData.priceMaxDiesel) + YRangeHeadroom;
+        var middle = weeks.Length == 0 ? Placeholder : weeks[weeks.Length / 2];
+        // The axis keeps the dates as the server wrote them, "-" and all.
+        vekoLineGraph.SetGraphValues(weeks.Length, yRange, Weeks.ForLabel(First(weeks).startDate),
+            Weeks.ForLabel(middle.startDate), Weeks.ForLabel(Last(weeks).endDate));
+        vekoLineGraph.Clear_Lines();
+        // Without a week there is no X range to scale by, so no line is drawn.
+        if (weeks.Length == 0) return;
+        vekoLineGraph.AddNewLine(Points(appSavedData.unleadPriceList), unleadColor, LineThickness);
+        vekoLineGraph.AddNewLine(Points(appSavedData.dieselPriceList), dieselColor, LineThickness);
+    }
+
+    /// <summary>The week the screen shows when none is saved: the main screen's placeholder date and no prices.</summary>
+    private static API.FuelData Placeholder => new() { startDate = Weeks.MissingDate, endDate = Weeks.MissingDate };
+
+    private API.FuelData[] SavedWeeks() => appSavedData.fuelData ?? [];
+
+    private static API.FuelData First(API.FuelData[] weeks) => weeks.Length == 0 ? Placeholder : weeks[0];
+
+    private static API.FuelData Last(API.FuelData[] weeks) => weeks.Length == 0 ? Placeholder : weeks[^1];
+
+    private static List<Vector2> Points(PricePoint[]? series) => (series ?? []).Select(point => (Vector2)point).ToList();
+
+    private static string Date(string? date) => Weeks.ForLabel(Weeks.ShownDate(date));
+
+    private static string Number(float value) => value.ToString("F3", AppFacts.CurrentCulture);
+}
