@@ -1,11 +1,11 @@
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 
-namespace FuelPrices.SceneData;
+namespace FuelPrices.Tests.Prices;
 
 /// <summary>
-/// Stands in for a content screen that is not built yet: a title and a back button that, like the content
-/// screens, opens the main screen; coming back from the background reloads through the start-up screen.
+/// A plain screen for tests that need some screen behind a linker: a title and a back button that, like the
+/// content screens, opens the main screen; coming back from the background reloads through the start-up screen.
 /// </summary>
 public sealed class PlaceholderMenu : Menu
 {

@@ -2,10 +2,11 @@ using System.Numerics;
 using Engine.Core;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
+using FuelPrices.SceneData;
 
-namespace FuelPrices.SceneData;
+namespace FuelPrices.Tests.Prices;
 
-/// <summary>A placeholder screen: its title in the middle and a back button under it.</summary>
+/// <summary>Builds the plain test screen: its title in the middle and a back button under it.</summary>
 public static class PlaceholderBuilder
 {
     public const string BackCaption = "Voltar";
