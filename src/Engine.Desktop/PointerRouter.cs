@@ -27,6 +27,10 @@ internal sealed class PointerRouter(OverlayView overlayView)
         [KeyboardKey.Down] = [Key.Down],
         [KeyboardKey.Left] = [Key.Left],
         [KeyboardKey.Right] = [Key.Right],
+        [KeyboardKey.W] = [Key.W],
+        [KeyboardKey.A] = [Key.A],
+        [KeyboardKey.S] = [Key.S],
+        [KeyboardKey.D] = [Key.D],
     };
 
     private bool overlayOwnsGesture;

@@ -12,4 +12,8 @@ public enum Key
     Down,
     Left,
     Right,
+    W,
+    A,
+    S,
+    D,
 }

@@ -1,0 +1,8 @@
+namespace FuelPrices.Kit.CommandPattern;
+
+public interface ICommand
+{
+    void Execute();
+
+    void Undo();
+}
