@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.UI;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
+using FuelPrices.Skin;
 
 namespace FuelPrices.SceneData;
 
@@ -34,6 +35,15 @@ public static class SplashScreenBuilder
         var loading = Sheet.Child(background, "Loading");
         loading.Rect.Place(new Vector2(0.5f, 0), new Vector2(960, 100), new Vector2(0, 320));
         Sheet.Text<Label>(loading, LoadingText, PricesStyle.TitleSize, PricesStyle.SplashText);
+
+        // The maker's logo flies across on a stage whose unit is a tenth of the screen's height, centred, y up.
+        var stage = Sheet.Child(background, "Stage");
+        stage.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero);
+        stage.Rect.Scale = new Vector2(192, 192);
+        var maker = Sheet.Child(stage, "MakerLogo");
+        maker.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(2.4f, 0.6f), new Vector2(0, -8));
+        Sheet.Image(maker, Color.White).sprite = MakerMark.Comet;
+        maker.AddComponent<LumiroLogo>();
 
         var splash = root.AddComponent<SplashScreenMenu>();
         splash.resetMenuStackOnStart = true;
