@@ -54,7 +54,13 @@ internal sealed class TextureCache : IDisposable
         }
         else if (entry.Version != texture.Version)
         {
-            Refresh(entry.Gpu, texture);
+            if (entry.Gpu.Width == texture.Width && entry.Gpu.Height == texture.Height) Refresh(entry.Gpu, texture);
+            else
+            {
+                // A re-initialised texture no longer fits its GPU copy.
+                Raylib.UnloadTexture(entry.Gpu);
+                entry.Gpu = Upload(texture);
+            }
             entry.Version = texture.Version;
         }
         entry.LastUsed = render;

@@ -17,12 +17,12 @@ public sealed class Texture : ISharedResource
         Pixels = new byte[width * height * 4];
     }
 
-    public int Width { get; }
+    public int Width { get; private set; }
 
-    public int Height { get; }
+    public int Height { get; private set; }
 
-    /// <summary>RGBA bytes, row 0 at the bottom.</summary>
-    public byte[] Pixels { get; }
+    /// <summary>RGBA bytes, row 0 at the bottom. A new array after <see cref="Reinitialize"/>.</summary>
+    public byte[] Pixels { get; private set; }
 
     public string Name { get; set; } = "";
 
@@ -30,6 +30,19 @@ public sealed class Texture : ISharedResource
     public int Version { get; private set; }
 
     public void MarkChanged() => Version++;
+
+    /// <summary>
+    /// Gives the same texture a new size with all pixels clear, so that whatever draws it keeps drawing it; a host
+    /// makes a new GPU copy when the size changed.
+    /// </summary>
+    public void Reinitialize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        Width = width;
+        Height = height;
+        Pixels = new byte[width * height * 4];
+        MarkChanged();
+    }
 
     /// <summary>The pixel at column x, row y counted from the bottom.</summary>
     public Color GetPixel(int x, int y)
