@@ -1,0 +1,10 @@
+namespace FuelPrices.Kit;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}
