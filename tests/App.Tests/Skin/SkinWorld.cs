@@ -1,0 +1,99 @@
+using System.Numerics;
+using Engine.Audio;
+using Engine.Core;
+using Engine.Logging;
+using Engine.UI;
+using Engine.UI.Rendering;
+
+namespace FuelPrices.Tests.Skin;
+
+/// <summary>
+/// A running scene with its UI and a silent sound backend, driven frame by frame with pointer input; a canvas of
+/// the window's size, so canvas points are pixels with y up. Puts the current scene back when disposed.
+/// </summary>
+public sealed class SkinWorld : IDisposable
+{
+    private readonly Scene? previousScene = Scene.Current;
+    private readonly Action<LogMessage> receiver;
+    private readonly ScreenInfo screen = ScreenInfo.Of(1080, 1920);
+    private readonly DrawList list = new();
+    private readonly FixedFontMetrics fonts = new();
+
+    public SkinWorld()
+    {
+        receiver = m => Messages.Add(m);
+        Log.AddReceiver(receiver);
+        Scene = new Scene("Skin test");
+        Scene.Current = Scene;
+        Ui = UISystem.Of(Scene);
+        Ui.Input.SetScreen(screen.Size);
+        AudioSystem.Of(Scene).Backend = Audio;
+        Canvas = Scene.Add(new SceneObject("Canvas"));
+        Canvas.AddComponent<Canvas>();
+    }
+
+    public Scene Scene { get; }
+
+    public UISystem Ui { get; }
+
+    public SceneObject Canvas { get; }
+
+    public NullAudioBackend Audio { get; } = new();
+
+    public List<LogMessage> Messages { get; } = [];
+
+    public IEnumerable<string> Errors => Messages.Where(m => m.Level is LogLevel.Error or LogLevel.Exception).Select(m => m.Text);
+
+    /// <summary>A 100 x 100 control at the canvas's lower left corner with an image to tint and hit.</summary>
+    public SceneObject Control(string name = "Control")
+    {
+        var node = new SceneObject(name);
+        node.Rect.Place(Vector2.Zero, new Vector2(100, 100), Vector2.Zero);
+        node.AddComponent<Image>();
+        return node;
+    }
+
+    /// <summary>Puts a detached object (its components' fields already set) under the canvas, which creates them.</summary>
+    public SceneObject Show(SceneObject node)
+    {
+        Canvas.AddChild(node);
+        Frame();
+        return node;
+    }
+
+    public static Vector2 Inside => new(50, 1920 - 50);
+
+    public static Vector2 Outside => new(500, 1920 - 500);
+
+    public void Move(Vector2 at, bool held)
+    {
+        Ui.Input.FeedPointer(at, held);
+        Frame();
+    }
+
+    public void Press(Vector2 at)
+    {
+        Ui.Input.FeedPointer(at, held: true);
+        Ui.Input.FeedPress(at);
+        Frame();
+    }
+
+    public void Release(Vector2 at)
+    {
+        Ui.Input.FeedPointer(at, held: false);
+        Ui.Input.FeedRelease(at);
+        Frame();
+    }
+
+    public void Frame()
+    {
+        Ui.Update();
+        Scene.Step(Scene.DefaultDelta, () => Ui.Draw(list, screen, fonts));
+    }
+
+    public void Dispose()
+    {
+        Log.RemoveReceiver(receiver);
+        Scene.Current = previousScene;
+    }
+}
