@@ -1,3 +1,4 @@
+using Engine.Logging;
 using FuelPrices.Text;
 
 namespace FuelPrices.Prices;
@@ -9,7 +10,8 @@ namespace FuelPrices.Prices;
 /// </summary>
 public static class API
 {
-    private const string WeeklyValuesPath = "getWeeklyValues?authToken=";
+    private const string TokenParameter = "authToken";
+    private const string WeeklyValuesPath = "getWeeklyValues?" + TokenParameter + "=";
 
     private static PriceServerSettings settings = PriceServerSettings.Unconfigured;
     private static string getFuelDataUrl = "";
@@ -33,6 +35,9 @@ public static class API
     {
         ArgumentNullException.ThrowIfNull(value);
         settings = value;
+        // A server may quote the request line back in an error page: the log masks the token wherever it stands.
+        OutsideText.AddSecretParameter(TokenParameter);
+        if (value.Problem is null) OutsideText.AddSecret(value.AccessToken);
         getFuelDataUrl = value.Problem is null ? value.BaseUrl + WeeklyValuesPath + value.AccessToken : "";
     }
 

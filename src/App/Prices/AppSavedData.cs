@@ -1,6 +1,9 @@
+using System.Buffers;
+using System.Text;
 using Engine.Core;
 using Engine.Data;
 using Engine.Logging;
+using Engine.Web;
 
 namespace FuelPrices.Prices;
 
@@ -14,6 +17,14 @@ public sealed class AppSavedData : DataAsset
 {
     public const float ResetMaxPrice = -100f;
     public const float ResetMinPrice = 100f;
+
+    /// <summary>
+    /// The largest saved file: what a launch reads back, and so what a save may write. A week of real prices takes
+    /// about twice its reply's bytes once saved (its prices as numbers, a point in each series), so four times the
+    /// reply cap lets every reply of real weeks within that cap be saved and read back; a reply that would outgrow
+    /// it (say, hundreds of thousands of empty weeks) is refused before the file is touched.
+    /// </summary>
+    public const long MaxFileBytes = 4 * HttpRequest.DefaultMaxBodyBytes;
 
     // The saved fields: their names and order are the file's format.
     public API.FuelData[] fuelData = [];
@@ -30,6 +41,9 @@ public sealed class AppSavedData : DataAsset
 
     private readonly string fileName;
     private string dataFullPath = "";
+
+    /// <summary>The file cap in force; only tests lower it, to reach its edge with small data.</summary>
+    internal long fileLimit = MaxFileBytes;
 
     public AppSavedData()
     {
@@ -51,16 +65,29 @@ public sealed class AppSavedData : DataAsset
     public void Erase() => CopyFrom(new AppSavedData());
 
     /// <summary>
-    /// Reads the file over the fields when it exists. A file that cannot be used is logged once and leaves every
-    /// field at the value it had: the whole file applies, or none of it.
+    /// Reads the file over the fields when it exists. A file that cannot be used (also a folder, or anything else
+    /// that is not a plain file, in its place) is logged once and leaves every field at the value it had: the whole
+    /// file applies, or none of it.
     /// </summary>
     public void LoadData()
     {
-        if (!File.Exists(dataFullPath)) return;
+        if (Directory.Exists(dataFullPath))
+        {
+            Unreadable("it is a folder, not a file.");
+            return;
+        }
+        var file = new FileInfo(dataFullPath);
+        if (!file.Exists) return;
+        // Pipes and devices show a length of 0 too: reading one could wait for ever, so nothing empty is opened.
+        if (file.Length == 0)
+        {
+            Unreadable("the file is empty, or not a plain file.");
+            return;
+        }
         try
         {
             string json;
-            using (var stream = File.OpenRead(dataFullPath)) json = NrbfString.Read(stream);
+            using (var stream = File.OpenRead(dataFullPath)) json = NrbfString.Read(stream, fileLimit);
             var read = new AppSavedData();
             read.CopyFrom(this);
             JsonMapper.Overwrite(json, read);
@@ -69,16 +96,22 @@ public sealed class AppSavedData : DataAsset
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NrbfFormatException or JsonMapperException)
         {
-            Log.Error($"The saved prices in {dataFullPath} cannot be read and are ignored: {e.Message}");
+            Unreadable(e.Message);
         }
     }
 
-    /// <summary>Replaces the file with the saved fields, whole or not at all; throws when it cannot be written.</summary>
+    /// <summary>
+    /// Replaces the file with the saved fields, whole or not at all; throws when it cannot be written, and before
+    /// touching the file when it would be larger than a launch reads back (<see cref="MaxFileBytes"/>).
+    /// </summary>
     public void SaveData()
     {
         if (dataFullPath.Length == 0) throw new InvalidOperationException("The saved prices have no file before they are loaded.");
-        var bytes = NrbfString.Write(ToJson());
-        AtomicFile.WriteAllBytes(dataFullPath, bytes);
+        var json = Serialize();
+        var size = NrbfString.StreamLength(json.WrittenCount);
+        if (size > fileLimit)
+            throw new IOException($"The saved prices would take {size} bytes, more than the {fileLimit} a saved file may have.");
+        AtomicFile.Write(dataFullPath, stream => NrbfString.WriteUtf8(stream, json.WrittenSpan));
     }
 
     /// <summary>Deletes the file when there is one; the fields keep their values.</summary>
@@ -88,7 +121,19 @@ public sealed class AppSavedData : DataAsset
     }
 
     /// <summary>The text the file holds: the eleven saved fields as compact JSON.</summary>
-    public string ToJson() => JsonMapper.ToJson(this);
+    public string ToJson() => Encoding.UTF8.GetString(Serialize().WrittenSpan);
+
+    private ArrayBufferWriter<byte> Serialize()
+    {
+        // About 180 bytes a week: the week itself and its point in each series.
+        var json = new ArrayBufferWriter<byte>(4096 + 180 * Math.Max(fuelData?.Length ?? 0, unleadPriceList?.Length ?? 0));
+        SavedDataJson.Write(json, this);
+        return json;
+    }
+
+    // Outside text may stand in the reason (a member name from the file): it reaches the log made safe.
+    private void Unreadable(string reason) =>
+        Log.Error($"The saved prices in {dataFullPath} cannot be read and are ignored: {OutsideText.Safe(reason)}");
 
     internal void CopyFrom(AppSavedData other)
     {

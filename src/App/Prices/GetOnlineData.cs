@@ -68,7 +68,13 @@ public sealed partial class GetOnlineData : Component
         }
         else
         {
-            requestRoutine = StartRoutine(WebRequest.Call<API.FuelDataServer>(API.GetFuelDataURL, Correct_FuelData, Error_Invoke));
+            requestRoutine = StartRoutine(WebRequest.Call<API.FuelDataServer>(API.GetFuelDataURL, Correct_FuelData,
+                (body, reason) =>
+                {
+                    // The caller only ever hears the body; why the request failed is this fetcher's to log.
+                    Log.Warning("The price request failed: " + OutsideText.Safe(reason));
+                    Error_Invoke(body);
+                }));
             yield return Wait.Until(() => finishLoaded || errorLoad);
         }
 

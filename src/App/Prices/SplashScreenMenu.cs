@@ -77,7 +77,8 @@ public sealed class SplashScreenMenu : Menu
 
     private void Error_GetOnlineData(string? _log)
     {
-        Log.Info("Error_GetOnlineData(string " + _log + ")");
+        // The text is the server's: it may quote the token, carry line breaks or be megabytes long.
+        Log.Info("Error_GetOnlineData(string " + OutsideText.Safe(_log) + ")");
         if (!Extensions.IsNullOrEmpty(appSavedData.fuelData))
         {
             Correct_GetOnlineData();

@@ -20,17 +20,17 @@ public static partial class WebRequest
 
     /// <summary>GET; the body is logged, then mapped into a <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<T>(string url, Action<T>? RequestSuccess, Action? RequestFailed) =>
-        Run(() => HttpRequest.Get(url ?? string.Empty),
+        Run(() => HttpRequest.Get(url ?? string.Empty), MapTo<T>,
             reply => WebRequestCallback(reply, true, RequestSuccess, FailWith(RequestFailed)));
 
     /// <summary>GET; the body, a JSON array of objects, is mapped into an array of <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<T>(string url, Action<T[]>? RequestSuccess, Action? RequestFailed) =>
-        Run(() => HttpRequest.Get(url ?? string.Empty),
+        Run(() => HttpRequest.Get(url ?? string.Empty), MapTo<T[]>,
             reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
     /// <summary>GET; the body is logged, then mapped into an array of <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<T>(string url, Action<T[]>? RequestSuccess, Action<string>? RequestFailed) =>
-        Run(() => HttpRequest.Get(url ?? string.Empty),
+        Run(() => HttpRequest.Get(url ?? string.Empty), MapTo<T[]>,
             reply => WebRequestCallback(reply, true, RequestSuccess, FailWith(RequestFailed)));
 
     // ---- form POST ----
@@ -47,33 +47,33 @@ public static partial class WebRequest
     /// <summary>POST; the body is logged, then mapped into a <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T>? RequestSuccess, Action? RequestFailed)
         where TForm : struct =>
-        Run(() => Post(url, formStruct),
+        Run(() => Post(url, formStruct), MapTo<T>,
             reply => WebRequestCallback(reply, true, RequestSuccess, FailWith(RequestFailed)));
 
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T[]>? RequestSuccess, Action? RequestFailed)
         where TForm : struct =>
-        Run(() => Post(url, formStruct),
+        Run(() => Post(url, formStruct), MapTo<T[]>,
             reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
-    /// <summary>POST without a failure handler: a failure is only logged as a warning (never with the address).</summary>
+    /// <summary>POST without a failure handler: a failure calls nothing and logs nothing.</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T>? RequestSuccess) where TForm : struct =>
-        Run(() => Post(url, formStruct),
+        Run(() => Post(url, formStruct), MapTo<T>,
             reply => WebRequestCallback(reply, false, RequestSuccess, NoFailureHandler));
 
-    /// <summary>POST without a failure handler: a failure is only logged as a warning (never with the address).</summary>
+    /// <summary>POST without a failure handler: a failure calls nothing and logs nothing.</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T[]>? RequestSuccess) where TForm : struct =>
-        Run(() => Post(url, formStruct),
+        Run(() => Post(url, formStruct), MapTo<T[]>,
             reply => WebRequestCallback(reply, false, RequestSuccess, NoFailureHandler));
 
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T>? RequestSuccess, Action<string>? RequestFailed)
         where TForm : struct =>
-        Run(() => Post(url, formStruct),
+        Run(() => Post(url, formStruct), MapTo<T>,
             reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
     /// <summary>POST; the body is logged, then mapped into an array of <typeparamref name="T"/>.</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T[]>? RequestSuccess, Action<string>? RequestFailed)
         where TForm : struct =>
-        Run(() => Post(url, formStruct),
+        Run(() => Post(url, formStruct), MapTo<T[]>,
             reply => WebRequestCallback(reply, true, RequestSuccess, FailWith(RequestFailed)));
 
     public static IEnumerator Call<TForm>(string url, TForm formStruct, Action<string>? RequestSuccess, Action? RequestFailed)

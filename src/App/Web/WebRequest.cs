@@ -17,7 +17,8 @@ namespace FuelPrices.Web;
 /// <item>a routine stopped before its answer came (its object deactivated or destroyed) calls no handler, and its
 /// request is aborted and released;</item>
 /// <item>the request is released after the handler, also when the handler throws (the scene logs that);</item>
-/// <item>no request address is ever logged: the price token and the map key travel in addresses.</item>
+/// <item>nothing is logged but the body of the logging forms, made safe for the log (<see cref="OutsideText"/>);
+/// no request address is ever logged: the price token and the map key travel in addresses.</item>
 /// </list>
 /// </summary>
 public static partial class WebRequest
@@ -26,31 +27,39 @@ public static partial class WebRequest
     public const int TIME_OUT = 60;
     public const int TIME_OUT_IMAGE = 30;
 
-    /// <summary>Longest body text written to the log by the logging forms.</summary>
-    public const int MaxLoggedBodyLength = 1000;
-
     /// <summary>The map service's key; a setting, never a value in the source. Null when none is configured.</summary>
     private static string? GOOGLEMAPS_API_KEY => WebSettings.MapKey;
 
     /// <summary>GET of <paramref name="url"/>; the body is mapped into a <typeparamref name="T"/> for the success handler.</summary>
     public static IEnumerator Call<T>(string url, Action<T>? RequestSuccess, Action<string>? RequestFailed) =>
-        Run(() => HttpRequest.Get(url ?? string.Empty),
+        Run(() => HttpRequest.Get(url ?? string.Empty), MapTo<T>,
             reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
+    /// <summary>
+    /// As the form above, with a failure handler that is also told why the request failed: an error status with its
+    /// phrase, a time-out, a refused or broken connection, a body over the cap, a refused redirect, a reply that does
+    /// not map. The reason may quote the server, so it reaches a log line only through <see cref="OutsideText"/>.
+    /// </summary>
+    public static IEnumerator Call<T>(string url, Action<T>? RequestSuccess, Action<string, string>? RequestFailed) =>
+        Run(() => HttpRequest.Get(url ?? string.Empty), MapTo<T>,
+            reply => WebRequestCallback(reply, false, RequestSuccess, r => RequestFailed?.Invoke(r.Body, r.Reason)));
+
     /// <summary>What a finished request left for its handlers.</summary>
-    private readonly record struct Reply(bool Ok, string Body, HttpResult Result, int Code);
+    private readonly record struct Reply(bool Ok, string Body, string Reason, object? Mapped, bool Unmapped);
 
     /// <summary>
     /// The routine shared by every data request: build and send at its first step, wait, complete, release.
     /// Building may fail (a form value that cannot be turned into a part); that ends like a connection error.
+    /// A body that has to be mapped is mapped on the transfer's thread, so a large reply holds up no frame.
     /// </summary>
-    private static IEnumerator Run(Func<HttpRequest> build, Action<Reply> complete)
+    private static IEnumerator Run(Func<HttpRequest> build, Func<string, object?>? map, Action<Reply> complete)
     {
         HttpRequest? webRequest = null;
         try
         {
             webRequest = build();
             webRequest.TimeoutSeconds = WebSettings.DataTimeoutSeconds;
+            webRequest.MapBody = map;
             webRequest.Send();
         }
         catch (Exception e)
@@ -64,14 +73,14 @@ public static partial class WebRequest
         {
             // Handlers run on a later frame than the start call, as they do for a sent request.
             yield return null;
-            complete(new Reply(false, string.Empty, HttpResult.ConnectionError, 0));
+            complete(new Reply(false, string.Empty, "The request could not be built", null, false));
             yield break;
         }
 
         yield return webRequest;
         try
         {
-            complete(new Reply(NoErrorsHappened(webRequest.Result, webRequest.Error), webRequest.Text, webRequest.Result, webRequest.ResponseCode));
+            complete(ReplyOf(webRequest, map is not null));
         }
         finally
         {
@@ -79,27 +88,41 @@ public static partial class WebRequest
         }
     }
 
+    private static IEnumerator Run(Func<HttpRequest> build, Action<Reply> complete) => Run(build, null, complete);
+
+    private static Reply ReplyOf(HttpRequest request, bool mapped)
+    {
+        if (!NoErrorsHappened(request.Result, request.Error))
+            return new Reply(false, request.Text, request.Error ?? request.Result.ToString(), null, false);
+        if (mapped && request.MappingError is { } failure)
+            return new Reply(false, request.Text, failure.Message, null, true);
+        return new Reply(true, request.Text, "", request.Mapped, false);
+    }
+
     /// <summary>True when a request neither failed to connect nor got an error status, and holds no error text.</summary>
     private static bool NoErrorsHappened(HttpResult result, string? error) =>
         result != HttpResult.ConnectionError && result != HttpResult.ProtocolError && string.IsNullOrEmpty(error);
 
-    /// <summary>The completion step of the forms whose success handler takes a mapped record or array.</summary>
+    /// <summary>
+    /// The completion step of the forms whose success handler takes a mapped record or array. A logging form logs
+    /// the body of every answer with a success status, also one that turns out not to map.
+    /// </summary>
     private static void WebRequestCallback<T>(Reply reply, bool logBody, Action<T>? success, Action<Reply> failure)
     {
-        if (!reply.Ok)
+        if (!reply.Ok && !reply.Unmapped)
         {
             failure(reply);
             return;
         }
         if (logBody)
-            Log.Info(ForLog(reply.Body));
+            Log.Info(OutsideText.Safe(reply.Body));
         // The body is mapped even without a success handler, so a reply that does not map is still a failure.
-        if (!TryMap(reply.Body, out T? value))
+        if (reply.Unmapped)
         {
             failure(reply);
             return;
         }
-        success?.Invoke(value!);
+        success?.Invoke((T)reply.Mapped!);
     }
 
     /// <summary>The completion step of the forms whose success handler takes nothing or the body text.</summary>
@@ -111,27 +134,22 @@ public static partial class WebRequest
             return;
         }
         if (logBody)
-            Log.Info(ForLog(reply.Body));
+            Log.Info(OutsideText.Safe(reply.Body));
         success?.Invoke(reply.Body);
     }
 
-    private static bool TryMap<T>(string body, out T? value)
+    /// <summary>Runs on the transfer's thread: the body mapped into a <typeparamref name="T"/>, or why it cannot be.</summary>
+    private static object? MapTo<T>(string body)
     {
-        value = default;
         if (string.IsNullOrWhiteSpace(body))
-        {
-            Log.Warning($"The reply has an empty body; nothing to map onto {TypeName(typeof(T))}.");
-            return false;
-        }
+            throw new JsonMapperException($"The reply has an empty body; nothing to map onto {TypeName(typeof(T))}.");
         try
         {
-            value = JsonMapper.FromJson<T>(body);
-            return true;
+            return JsonMapper.FromJson<T>(body);
         }
-        catch (Exception e)
+        catch (JsonMapperException e)
         {
-            Log.Warning($"The reply cannot be mapped onto {TypeName(typeof(T))}: {e.Message}");
-            return false;
+            throw new JsonMapperException($"The reply cannot be mapped onto {TypeName(typeof(T))}: {e.Message}", e);
         }
     }
 
@@ -139,19 +157,9 @@ public static partial class WebRequest
 
     private static Action<Reply> FailWith(Action? handler) => _ => handler?.Invoke();
 
-    /// <summary>For the forms without a failure handler, so a failure is not lost without a trace.</summary>
-    private static void NoFailureHandler(Reply reply) =>
-        Log.Warning(reply.Code > 0
-            ? $"A request without a failure handler failed: {reply.Result}, status {reply.Code}."
-            : $"A request without a failure handler failed: {reply.Result}.");
-
-    /// <summary>A body as it may appear in the log: cut to a sane length.</summary>
-    internal static string ForLog(string body)
+    /// <summary>The forms without a failure handler: a failure calls nothing and logs nothing.</summary>
+    private static void NoFailureHandler(Reply reply)
     {
-        if (body.Length <= MaxLoggedBodyLength)
-            return body;
-        var cut = char.IsHighSurrogate(body[MaxLoggedBodyLength - 1]) ? MaxLoggedBodyLength - 1 : MaxLoggedBodyLength;
-        return body[..cut] + $"… ({body.Length - cut} more characters)";
     }
 
     private static string TypeName(Type type) => type.IsArray ? type.GetElementType()!.Name + "[]" : type.Name;

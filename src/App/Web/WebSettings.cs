@@ -20,6 +20,8 @@ public static partial class WebSettings
     public const string MapServiceVariable = "FUELPRICES_MAP_SERVICE";
     public const string DefaultMapService = "https://maps.googleapis.com";
 
+    static WebSettings() => OutsideText.AddSecretParameter("key");
+
     private static double dataTimeoutSeconds = WebRequest.TIME_OUT;
     private static double imageTimeoutSeconds = WebRequest.TIME_OUT_IMAGE;
     private static string? mapKeyOverride;
@@ -52,7 +54,11 @@ public static partial class WebSettings
     internal static string? SettingsFileOverride { get; set; }
 
     /// <summary>Sets the map key for this run (null: read it from the environment or the settings file again).</summary>
-    public static void SetMapKey(string? key) => mapKeyOverride = key;
+    public static void SetMapKey(string? key)
+    {
+        mapKeyOverride = key;
+        if (key is not null && KeyForm().IsMatch(key)) OutsideText.AddSecret(key);
+    }
 
     /// <summary>Sets the map service's address for this run (null: the environment's, else the default).</summary>
     public static void SetMapService(string? address) => mapServiceOverride = address;
@@ -66,7 +72,10 @@ public static partial class WebSettings
             if (key is null)
                 return null;
             if (KeyForm().IsMatch(key))
+            {
+                OutsideText.AddSecret(key);
                 return key;
+            }
             Log.Warning("The map key setting is not of the key's form; map requests are not sent.");
             return null;
         }

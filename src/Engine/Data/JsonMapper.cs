@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Serialization;
@@ -53,6 +54,12 @@ public static class JsonMapper
     public static void Overwrite(string json, object target)
     {
         ArgumentNullException.ThrowIfNull(json);
+        Overwrite(Encoding.UTF8.GetBytes(json), target);
+    }
+
+    /// <summary>As <see cref="Overwrite(string, object)"/>, from UTF-8 text; one pass over it.</summary>
+    public static void Overwrite(ReadOnlySpan<byte> utf8Json, object target)
+    {
         ArgumentNullException.ThrowIfNull(target);
         Type type = target.GetType();
         if (type.IsValueType)
@@ -63,19 +70,26 @@ public static class JsonMapper
         var pending = new List<(JsonPropertyInfo Member, object? Value)>();
         try
         {
-            using JsonDocument document = JsonDocument.Parse(json, DocumentOptions);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            var reader = new Utf8JsonReader(utf8Json, ReaderOptions);
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
                 throw new JsonMapperException(
-                    $"JSON {document.RootElement.ValueKind} cannot be mapped over {type.Name}: an object is needed.");
+                    $"JSON {KindOf(reader.TokenType)} cannot be mapped over {type.Name}: an object is needed.");
 
-            foreach (JsonProperty member in document.RootElement.EnumerateObject())
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                JsonPropertyInfo? field = FindMember(typeInfo, member.Name);
+                string name = reader.GetString()!;
+                reader.Read();
+                JsonPropertyInfo? field = FindMember(typeInfo, name);
                 if (field?.Set is null)
+                {
+                    reader.Skip();
                     continue;
-                object? value = ReadMember(member, field, type);
-                pending.Add((field, value));
+                }
+                pending.Add((field, ReadMember(ref reader, name, field, type)));
             }
+            // Past the object's end there must be nothing but blanks; the reader throws on anything else.
+            reader.Read();
         }
         catch (JsonException e)
         {
@@ -104,7 +118,18 @@ public static class JsonMapper
         }
     }
 
-    private static readonly JsonDocumentOptions DocumentOptions = new() { MaxDepth = 64 };
+    private static readonly JsonReaderOptions ReaderOptions = new() { MaxDepth = 64 };
+
+    private static string KindOf(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => "Array",
+        JsonTokenType.String => "String",
+        JsonTokenType.Number => "Number",
+        JsonTokenType.True => "True",
+        JsonTokenType.False => "False",
+        JsonTokenType.Null => "Null",
+        _ => token.ToString(),
+    };
 
     private static JsonPropertyInfo? FindMember(JsonTypeInfo typeInfo, string name)
     {
@@ -117,15 +142,15 @@ public static class JsonMapper
         return found;
     }
 
-    private static object? ReadMember(JsonProperty member, JsonPropertyInfo field, Type owner)
+    private static object? ReadMember(ref Utf8JsonReader reader, string name, JsonPropertyInfo field, Type owner)
     {
         try
         {
-            return member.Value.Deserialize(field.PropertyType, Options);
+            return JsonSerializer.Deserialize(ref reader, field.PropertyType, Options);
         }
         catch (JsonException e)
         {
-            throw new JsonMapperException($"Member \"{member.Name}\" of {owner.Name} cannot be mapped: {e.Message}", e);
+            throw new JsonMapperException($"Member \"{name}\" of {owner.Name} cannot be mapped: {e.Message}", e);
         }
     }
 

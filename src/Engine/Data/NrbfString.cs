@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Formats.Nrbf;
 using System.Runtime.Serialization;
 using System.Text;
@@ -13,12 +14,13 @@ namespace Engine.Data;
 /// 0B                                                               end of stream
 /// </code>
 /// The writer is these few bytes. The reader goes through a decoder that only ever builds records, never
-/// objects of arbitrary types, and accepts nothing but a string at the root.
+/// objects of arbitrary types, and accepts nothing but a string at the root. How large a stream may be is the
+/// caller's to say (<see cref="Read(Stream, long)"/>, <see cref="StreamLength"/>).
 /// </summary>
 public static class NrbfString
 {
-    /// <summary>Saved data is small; a larger stream is refused before it is decoded.</summary>
-    public const int MaxStreamBytes = 16 * 1024 * 1024;
+    // Header (17), string record tag and object id (5), end record (1); the length prefix comes on top.
+    private const int FixedBytes = 17 + 5 + 1;
 
     private const byte SerializedStreamHeader = 0x00;
     private const byte BinaryObjectString = 0x06;
@@ -47,50 +49,84 @@ public static class NrbfString
         {
             throw new ArgumentException("The text holds a broken surrogate pair and has no UTF-8 form.", nameof(text), e);
         }
-
-        using var writer = new BinaryWriter(stream, Encoding.UTF8, leaveOpen: true);
-        writer.Write(SerializedStreamHeader);
-        writer.Write(ObjectId); // root id
-        writer.Write(-1);       // header id
-        writer.Write(1);        // major version
-        writer.Write(0);        // minor version
-        writer.Write(BinaryObjectString);
-        writer.Write(ObjectId);
-        writer.Write7BitEncodedInt(utf8.Length);
-        writer.Write(utf8);
-        writer.Write(MessageEnd);
+        WriteUtf8(stream, utf8);
     }
 
+    /// <summary>Writes a text that is already UTF-8, as a serializer writes it, without a copy of it as a string.</summary>
+    public static void WriteUtf8(Stream stream, ReadOnlySpan<byte> utf8)
+    {
+        ArgumentNullException.ThrowIfNull(stream);
+        if (!System.Text.Unicode.Utf8.IsValid(utf8))
+            throw new ArgumentException("The bytes are not UTF-8.", nameof(utf8));
+
+        Span<byte> header = stackalloc byte[FixedBytes - 1 + 5];
+        header[0] = SerializedStreamHeader;
+        BinaryPrimitives.WriteInt32LittleEndian(header[1..], ObjectId); // root id
+        BinaryPrimitives.WriteInt32LittleEndian(header[5..], -1);      // header id
+        BinaryPrimitives.WriteInt32LittleEndian(header[9..], 1);       // major version
+        BinaryPrimitives.WriteInt32LittleEndian(header[13..], 0);      // minor version
+        header[17] = BinaryObjectString;
+        BinaryPrimitives.WriteInt32LittleEndian(header[18..], ObjectId);
+        var length = 22 + Write7BitLength(header[22..], utf8.Length);
+        stream.Write(header[..length]);
+        stream.Write(utf8);
+        stream.WriteByte(MessageEnd);
+    }
+
+    /// <summary>The size of the stream that holds a text of <paramref name="utf8Bytes"/> UTF-8 bytes.</summary>
+    public static long StreamLength(int utf8Bytes)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(utf8Bytes);
+        Span<byte> prefix = stackalloc byte[5];
+        return FixedBytes + Write7BitLength(prefix, utf8Bytes) + (long)utf8Bytes;
+    }
+
+    /// <summary>Reads a whole stream held in memory.</summary>
     public static string Read(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        if (bytes.Length > MaxStreamBytes)
-            throw new NrbfFormatException($"The stream has {bytes.Length} bytes, more than saved data ever holds.");
         return Decode(bytes);
     }
 
-    /// <summary>Reads the whole stream; errors of the stream itself (an I/O error) pass through as they are.</summary>
-    public static string Read(Stream stream)
+    /// <summary>
+    /// Reads the whole stream, refusing one longer than <paramref name="maxBytes"/> before decoding it; errors of
+    /// the stream itself (an I/O error) pass through as they are.
+    /// </summary>
+    public static string Read(Stream stream, long maxBytes)
     {
         ArgumentNullException.ThrowIfNull(stream);
+        ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
         using var buffer = new MemoryStream();
         byte[] chunk = new byte[81920];
         int read;
         while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
         {
-            if (buffer.Length + read > MaxStreamBytes)
-                throw new NrbfFormatException("The stream is larger than saved data ever is.");
+            if (buffer.Length + read > maxBytes)
+                throw new NrbfFormatException($"The stream is larger than the {maxBytes} bytes it may have.");
             buffer.Write(chunk, 0, read);
         }
-        return Decode(buffer.ToArray());
+        return Decode(new ArraySegment<byte>(buffer.GetBuffer(), 0, (int)buffer.Length));
     }
 
-    private static string Decode(byte[] bytes)
+    private static int Write7BitLength(Span<byte> destination, int value)
     {
-        if (bytes.Length == 0)
+        var count = 0;
+        var rest = (uint)value;
+        while (rest >= 0x80)
+        {
+            destination[count++] = (byte)(rest | 0x80);
+            rest >>= 7;
+        }
+        destination[count++] = (byte)rest;
+        return count;
+    }
+
+    private static string Decode(ArraySegment<byte> bytes)
+    {
+        if (bytes.Count == 0)
             throw new NrbfFormatException("The stream is empty.");
 
-        using var stream = new MemoryStream(bytes, writable: false);
+        using var stream = new MemoryStream(bytes.Array!, bytes.Offset, bytes.Count, writable: false);
         SerializationRecord root;
         try
         {

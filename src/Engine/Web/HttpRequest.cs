@@ -14,14 +14,18 @@ namespace Engine.Web;
 /// the main thread: the routine that waits on the request reads it on its own frame.
 /// </para>
 /// <para>
-/// Every request ends: with an answer, with a connection error (also on time-out and abort), or with a
-/// data-processing error when the body is over its cap. Only http and https addresses are sent.
+/// Every request ends: with an answer, with a connection error (also on time-out, abort and a redirect it does not
+/// follow), or with a data-processing error when the body is over its cap. Only http and https addresses are sent,
+/// and redirects are followed only where they keep the address as protected as it was (<see cref="Redirects"/>).
 /// </para>
 /// </summary>
 public sealed class HttpRequest : IPendingOperation, IDisposable
 {
     public const double DefaultTimeoutSeconds = 60;
     public const long DefaultMaxBodyBytes = 16L * 1024 * 1024;
+
+    /// <summary>Redirects followed before a request gives up.</summary>
+    public const int MaxRedirects = 10;
 
     private readonly object _gate = new();
     private readonly FormBody? _form;
@@ -38,6 +42,8 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     private byte[] _body = Array.Empty<byte>();
     private Encoding? _charset;
     private string? _text;
+    private object? _mapped;
+    private Exception? _mappingError;
 
     private HttpRequest(HttpMethod method, string url, FormBody? form)
     {
@@ -72,6 +78,20 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     /// exception) is the reason the body cannot be used, and the request ends with a data-processing error.
     /// </summary>
     internal Func<byte[], string?>? BodyCheck { get; set; }
+
+    /// <summary>
+    /// Runs on the transfer's thread for the text of a body that arrived with a success status (and passed
+    /// <see cref="BodyCheck"/>), so that reading a large reply holds up no frame. What it returns waits in
+    /// <see cref="Mapped"/>; an exception it throws waits in <see cref="MappingError"/>. The result kind stays
+    /// <see cref="HttpResult.Success"/> either way: what a body that does not map means is the caller's to say.
+    /// </summary>
+    public Func<string, object?>? MapBody { get; set; }
+
+    /// <summary>What <see cref="MapBody"/> made of the body; null when it did not run or failed.</summary>
+    public object? Mapped => _done ? _mapped : null;
+
+    /// <summary>Why <see cref="MapBody"/> could not map the body; null when it did not run or succeeded.</summary>
+    public Exception? MappingError => _done ? _mappingError : null;
 
     public bool IsDone => _done;
 
@@ -178,6 +198,7 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
             return;
         _body = Array.Empty<byte>();
         _text = string.Empty;
+        _mapped = null;
     }
 
     private async Task TransferAsync(Uri uri, CancellationTokenSource cancel, TimeSpan timeout)
@@ -185,40 +206,41 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
         var token = cancel.Token;
         try
         {
-            using var message = new HttpRequestMessage(Method, uri);
-            if (_form is not null)
-                message.Content = _form.ToContent();
-
-            using var response = await SharedHttpClient.Instance
-                .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token)
-                .ConfigureAwait(false);
-            var status = (int)response.StatusCode;
-            var charset = CharsetOf(response.Content.Headers.ContentType);
-
-            var declared = response.Content.Headers.ContentLength;
-            if (declared > MaxBodyBytes)
+            var address = uri;
+            var method = Method;
+            var form = _form;
+            for (var redirects = 0; ; redirects++)
             {
-                Complete(HttpResult.DataProcessingError, status, TooLarge(), null, null);
+                using var message = new HttpRequestMessage(method, address);
+                if (form is not null)
+                    message.Content = form.ToContent();
+
+                using var response = await SharedHttpClient.Instance
+                    .SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token)
+                    .ConfigureAwait(false);
+                var status = (int)response.StatusCode;
+                if (Redirects.Target(response, address) is { } next)
+                {
+                    var refusal = redirects >= MaxRedirects
+                        ? $"More than {MaxRedirects} redirects"
+                        : Redirects.Refusal(address, next);
+                    if (refusal is not null)
+                    {
+                        Complete(HttpResult.ConnectionError, status, refusal, null, null);
+                        return;
+                    }
+                    if (Redirects.TurnsIntoGet(status, method))
+                    {
+                        method = HttpMethod.Get;
+                        form = null;
+                    }
+                    address = next;
+                    continue;
+                }
+
+                await TakeAnswerAsync(response, status, token).ConfigureAwait(false);
                 return;
             }
-
-            var body = await ReadCappedAsync(response.Content, token).ConfigureAwait(false);
-            if (body is null)
-            {
-                Complete(HttpResult.DataProcessingError, status, TooLarge(), null, null);
-                return;
-            }
-
-            if (status >= 400)
-            {
-                Complete(HttpResult.ProtocolError, status, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), body, charset);
-                return;
-            }
-            var problem = CheckBody(body);
-            if (problem is not null)
-                Complete(HttpResult.DataProcessingError, status, problem, body, charset);
-            else
-                Complete(HttpResult.Success, status, null, body, charset);
         }
         catch (Exception) when (token.IsCancellationRequested)
         {
@@ -253,6 +275,53 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
         }
     }
 
+    private async Task TakeAnswerAsync(HttpResponseMessage response, int status, CancellationToken token)
+    {
+        var charset = CharsetOf(response.Content.Headers.ContentType);
+        var declared = response.Content.Headers.ContentLength;
+        if (declared > MaxBodyBytes)
+        {
+            Complete(HttpResult.DataProcessingError, status, TooLarge(), null, null);
+            return;
+        }
+
+        var body = await ReadCappedAsync(response.Content, token).ConfigureAwait(false);
+        if (body is null)
+        {
+            Complete(HttpResult.DataProcessingError, status, TooLarge(), null, null);
+            return;
+        }
+
+        if (status >= 400)
+        {
+            Complete(HttpResult.ProtocolError, status, $"HTTP {status} {response.ReasonPhrase}".TrimEnd(), body, charset);
+            return;
+        }
+        var problem = CheckBody(body);
+        if (problem is not null)
+        {
+            Complete(HttpResult.DataProcessingError, status, problem, body, charset);
+            return;
+        }
+        var text = MapBody is null ? null : Decode(body, charset);
+        var (mapped, failure) = Map(text);
+        Complete(HttpResult.Success, status, null, body, charset, text, mapped, failure);
+    }
+
+    private (object? Value, Exception? Failure) Map(string? text)
+    {
+        if (MapBody is null || text is null)
+            return (null, null);
+        try
+        {
+            return (MapBody(text), null);
+        }
+        catch (Exception e)
+        {
+            return (null, e);
+        }
+    }
+
     private string? CheckBody(byte[] body)
     {
         if (BodyCheck is null)
@@ -284,7 +353,7 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     }
 
     private static string TimeoutText(TimeSpan timeout) =>
-        string.Create(CultureInfo.InvariantCulture, $"Request timeout: no complete answer within {timeout.TotalSeconds:0.###} s");
+        string.Create(CultureInfo.InvariantCulture, $"Timed out after {timeout.TotalSeconds:0.###} s without a complete answer");
 
     private string TooLarge() => $"Response body larger than {MaxBodyBytes} bytes";
 
@@ -302,7 +371,8 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     }
 
     /// <summary>Writes the outcome once; the first completion wins, and the done flag is set after the fields.</summary>
-    private void Complete(HttpResult result, int code, string? error, byte[]? body, Encoding? charset)
+    private void Complete(HttpResult result, int code, string? error, byte[]? body, Encoding? charset,
+        string? text = null, object? mapped = null, Exception? mappingError = null)
     {
         if (Interlocked.Exchange(ref _completed, 1) != 0)
             return;
@@ -311,6 +381,9 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
         _error = error;
         _body = body ?? Array.Empty<byte>();
         _charset = charset;
+        _text = text;
+        _mapped = mapped;
+        _mappingError = mappingError;
         _done = true;
     }
 

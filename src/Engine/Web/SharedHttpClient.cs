@@ -4,7 +4,8 @@ namespace Engine.Web;
 
 /// <summary>
 /// The one HttpClient every request runs on, so connections are pooled and DNS changes are picked up.
-/// Time limits are per request (through cancellation), so the client's own time-out is off.
+/// Time limits are per request (through cancellation), so the client's own time-out is off; redirects are followed
+/// by the request itself, hop by hop, so that each hop is checked (<see cref="Redirects"/>).
 /// </summary>
 internal static class SharedHttpClient
 {
@@ -15,8 +16,7 @@ internal static class SharedHttpClient
         var handler = new SocketsHttpHandler
         {
             PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-            AllowAutoRedirect = true,
-            MaxAutomaticRedirections = 10,
+            AllowAutoRedirect = false,
             AutomaticDecompression = DecompressionMethods.None,
             UseCookies = false,
         };

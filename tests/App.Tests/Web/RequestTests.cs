@@ -35,6 +35,7 @@ public sealed class RequestTests : IAsyncLifetime
             app.MapGet("/broken", () => Results.Text("server fault", statusCode: 500));
             app.MapGet("/empty", () => Results.Text("", "application/json"));
             app.MapGet("/malformed", () => Results.Text("<html>oops</html>", "text/html"));
+            app.MapPost("/malformed", () => Results.Text("<html>oops</html>", "text/html"));
             app.MapGet("/long", () => Results.Text("{\"week\":\"" + new string('x', 5000) + "\"}", "application/json"));
             app.MapGet("/slow", async (HttpContext ctx) =>
             {
@@ -191,18 +192,23 @@ public sealed class RequestTests : IAsyncLifetime
         Assert.Equal([expected], calls);
     }
 
-    [Fact]
-    public void A_post_without_a_failure_handler_logs_a_warning_without_the_address()
+    [Theory]
+    [InlineData("/broken")]
+    [InlineData("/malformed")]
+    public void A_post_without_a_failure_handler_that_fails_calls_nothing_and_logs_nothing(string path)
     {
         var form = new TextOnlyForm { query = "x" };
+        var routines = new[]
+        {
+            web.Host.StartRoutine(WebRequest.Call<TextOnlyForm, WeekReply>(Url(path), form, (WeekReply _) => calls.Add("ok"))),
+            web.Host.StartRoutine(WebRequest.Call<TextOnlyForm, WeekReply>(Url(path), form, (WeekReply[] _) => calls.Add("ok"))),
+        };
 
-        web.Host.StartRoutine(WebRequest.Call<TextOnlyForm, WeekReply>(Url("/broken"), form, (WeekReply _) => calls.Add("ok")));
-        web.RunUntil(() => log.Texts(LogLevel.Warning).Any());
+        web.RunUntil(() => routines.All(r => r.IsDone));
         web.RunFrames(3);
 
         Assert.Empty(calls);
-        Assert.Contains(log.Texts(LogLevel.Warning), t => t.Contains("405") || t.Contains("ProtocolError"));
-        AssertNoSecretLogged();
+        Assert.Empty(log.Messages);
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public class NrbfStringTests
 
         Assert.Equal(prefix, Convert.ToHexString(stream, 22, prefix.Length / 2));
         Assert.Equal(23 + prefix.Length / 2 + length, stream.Length);
+        Assert.Equal(stream.Length, NrbfString.StreamLength(length));
         Assert.Equal(text, NrbfString.Read(stream));
     }
 
@@ -44,7 +45,29 @@ public class NrbfStringTests
         byte[] stream = NrbfString.Write(text);
 
         Assert.Equal(Encoding.UTF8.GetByteCount(text), stream[22]);
-        Assert.Equal(text, NrbfString.Read(new MemoryStream(stream)));
+        Assert.Equal(text, NrbfString.Read(new MemoryStream(stream), stream.Length));
+    }
+
+    [Fact]
+    public void A_stream_is_read_up_to_its_cap_and_refused_one_byte_over_it()
+    {
+        byte[] stream = NrbfString.Write(new string('a', 1000));
+
+        Assert.Equal(1000, NrbfString.Read(new MemoryStream(stream), stream.Length).Length);
+        var error = Assert.Throws<NrbfFormatException>(() => NrbfString.Read(new MemoryStream(stream), stream.Length - 1));
+        Assert.Contains($"{stream.Length - 1} bytes", error.Message);
+    }
+
+    [Fact]
+    public void Utf8_text_is_written_in_the_same_stream_as_the_string_and_must_be_utf8()
+    {
+        const string text = "{\"IO95\":\"1,759 €\"}";
+        using var stream = new MemoryStream();
+
+        NrbfString.WriteUtf8(stream, Encoding.UTF8.GetBytes(text));
+
+        Assert.Equal(NrbfString.Write(text), stream.ToArray());
+        Assert.Throws<ArgumentException>(() => NrbfString.WriteUtf8(new MemoryStream(), [0x7B, 0xC3]));
     }
 
     [Fact]

@@ -109,7 +109,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
 
         Assert.Equal(HttpResult.ConnectionError, request.Result);
         Assert.Equal(0, request.ResponseCode);
-        Assert.Contains("timeout", request.Error, StringComparison.OrdinalIgnoreCase);
+        Assert.StartsWith("Timed out after", request.Error);
         Assert.Empty(request.Body);
     }
 
