@@ -18,14 +18,23 @@ public static partial class Extensions
     {
         if (string.IsNullOrEmpty(value)) return 0;
 
-        var pieces = value.Replace(',', '.').Split('.');
-        if (pieces.Length == 1) return TryParseFinite(value, out var whole) ? whole : 0;
+        // Read in place: a reply converts two prices a week, and a long series has hundreds of thousands of weeks.
+        var text = value.AsSpan();
+        var last = text.LastIndexOfAny(',', '.');
+        if (last < 0) return TryParseFinite(text, out var whole) ? whole : 0;
 
-        var integerText = string.Concat(pieces[..^1]);
+        // The integer part is all before the last separator, without the separators (thousands marks) in it.
+        Span<char> integerText = last <= 128 ? stackalloc char[last] : new char[last];
+        var length = 0;
+        foreach (var c in text[..last])
+        {
+            if (c is not (',' or '.')) integerText[length++] = c;
+        }
+        integerText = integerText[..length];
         if (!TryParseFinite(integerText, out var integer)) integer = 0;
 
         // Four or more digits are not a price fraction (the server sends at most three): dropped, as is an empty one.
-        var fractionText = pieces[^1];
+        var fractionText = text[(last + 1)..];
         if (fractionText.Length is < 1 or > 3) return integer;
         if (!TryParseFinite(fractionText, out var fraction)) return integer;
 
@@ -156,14 +165,14 @@ public static partial class Extensions
     /// The single-precision parse in the current culture (blanks, a leading sign, an exponent). NaN and the
     /// infinities ("NaN", "∞", or an out-of-range "1e39") count as not parsing: no price is ever one.
     /// </summary>
-    private static bool TryParseFinite(string text, out float value)
+    private static bool TryParseFinite(ReadOnlySpan<char> text, out float value)
     {
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value) && float.IsFinite(value)) return true;
         value = 0;
         return false;
     }
 
-    private static bool IsNegative(string integerText)
+    private static bool IsNegative(ReadOnlySpan<char> integerText)
     {
         var text = integerText.TrimStart();
         var sign = CultureInfo.CurrentCulture.NumberFormat.NegativeSign;

@@ -143,14 +143,7 @@ public static partial class WebRequest
     {
         if (string.IsNullOrWhiteSpace(body))
             throw new JsonMapperException($"The reply has an empty body; nothing to map onto {TypeName(typeof(T))}.");
-        try
-        {
-            return JsonMapper.FromJson<T>(body);
-        }
-        catch (JsonMapperException e)
-        {
-            throw new JsonMapperException($"The reply cannot be mapped onto {TypeName(typeof(T))}: {e.Message}", e);
-        }
+        return JsonMapper.FromJson<T>(body);
     }
 
     private static Action<Reply> FailWith(Action<string>? handler) => reply => handler?.Invoke(reply.Body);

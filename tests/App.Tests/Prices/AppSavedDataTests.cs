@@ -159,4 +159,72 @@ public sealed class AppSavedDataTests
         Assert.Equal(2, saved.fuelData.Length);
         saved.DeleteData();
     }
+
+    [Fact]
+    public void A_folder_where_the_file_belongs_is_logged_once_like_a_damaged_file_and_a_save_over_it_fails()
+    {
+        using var folders = new TestFolders();
+        Directory.CreateDirectory(folders.SavedFile);
+        using var log = new LogCapture();
+
+        var saved = LoadFresh();
+
+        var error = Assert.Single(log.Messages, m => m.Level is LogLevel.Error or LogLevel.Exception);
+        Assert.EndsWith("cannot be read and are ignored: it is a folder, not a file.", error.Text);
+        Assert.Empty(saved.fuelData);
+        Assert.ThrowsAny<IOException>(KnownStateIn(saved).SaveData);
+        Assert.True(Directory.Exists(folders.SavedFile));
+    }
+
+    public static TheoryData<string, AppSavedData> Shapes()
+    {
+        var odd = new AppSavedData
+        {
+            fuelData =
+            [
+                new API.FuelData { startDate = null!, endDate = "quote \" back\\slash", IO95 = "tab\tnul\0 \u001b esc", diesel = "ç € ▲ 😀 <b>&amp;'`+", IO95Float = -0f, dieselFloat = float.Epsilon },
+                new API.FuelData { startDate = "\u2028\u2029\u007f\u0085", endDate = "", IO95 = " ", diesel = "1,759", IO95Float = float.MaxValue, dieselFloat = 1f / 3 },
+            ],
+            dateMaxUnlead95 = null!,
+            dateMinDiesel = "2024/07/08",
+            priceMaxUnlead95 = -1e-7f,
+            priceMinDiesel = 123456789f,
+            unleadPriceList = null!,
+            dieselPriceList = [new PricePoint(16_777_216, 1.7589999f), new PricePoint(-3, 0.1f)],
+        };
+        var empty = new AppSavedData { fuelData = null! };
+        var series = new AppSavedData
+        {
+            unleadPriceList = Enumerable.Range(0, 300_000).Select(i => new PricePoint(i, 1.5f + i % 997 / 1000f)).ToArray(),
+        };
+        return new TheoryData<string, AppSavedData> { { "odd texts and floats", odd }, { "nothing", empty }, { "a long series", series } };
+    }
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void The_saved_text_is_what_the_general_mapper_writes_for_the_same_fields(string what, AppSavedData data)
+    {
+        Assert.True(Engine.Data.JsonMapper.ToJson(data) == data.ToJson(), what);
+    }
+
+    [Fact]
+    public void A_price_with_no_json_form_is_refused_before_the_file_is_touched()
+    {
+        using var folders = new TestFolders();
+        var saved = KnownState();
+        saved.SaveData();
+        var file = File.ReadAllBytes(folders.SavedFile);
+        saved.dieselPriceList = [new PricePoint(0, float.NaN)];
+
+        var error = Assert.Throws<Engine.Data.JsonMapperException>(saved.SaveData);
+
+        Assert.Equal("PricePoint.y is NaN: JSON has no form for it.", error.Message);
+        Assert.Equal(file, File.ReadAllBytes(folders.SavedFile));
+    }
+
+    private static AppSavedData KnownStateIn(AppSavedData target)
+    {
+        target.CopyFrom(KnownState());
+        return target;
+    }
 }

@@ -39,6 +39,12 @@ public sealed class HttpRequestTests : IAsyncLifetime
                 _slowRequestArrived.TrySetResult();
                 await Task.Delay(Timeout.Infinite, ctx.RequestAborted);
             });
+            app.MapGet("/to-ok", () => Results.Redirect("/ok"));
+            app.MapGet("/to-elsewhere", () => Results.Redirect("http://prices.example/ok?authToken=x"));
+            app.MapGet("/to-ftp", () => Results.Redirect("ftp://127.0.0.1/ok"));
+            app.MapGet("/loop", () => Results.Redirect("/loop"));
+            app.MapPost("/see-other", () => Results.Redirect("/ok"));
+            app.MapPost("/keep-post", () => Results.Redirect("/echo-form", permanent: false, preserveMethod: true));
             app.MapPost("/echo-form", async (HttpContext ctx) =>
             {
                 var form = await ctx.Request.ReadFormAsync();
@@ -257,4 +263,42 @@ public sealed class HttpRequestTests : IAsyncLifetime
             requests[i].Dispose();
         }
     }
+
+    [Theory]
+    [InlineData("/to-ok", HttpResult.Success, null)]
+    [InlineData("/to-elsewhere", HttpResult.ConnectionError, "Redirect from this machine to plain http on another host (prices.example) refused")]
+    [InlineData("/to-ftp", HttpResult.ConnectionError, "Redirect to a ftp address refused: only http and https are followed")]
+    [InlineData("/loop", HttpResult.ConnectionError, "More than 10 redirects")]
+    public void A_redirect_is_followed_only_to_an_address_as_protected_as_the_one_before(string path, HttpResult result, string? error)
+    {
+        using var request = SendAndWait(HttpRequest.Get(_server.Url(path)));
+
+        Assert.Equal(result, request.Result);
+        Assert.Equal(error, request.Error);
+        if (result == HttpResult.Success) Assert.Equal("{\"a\":1}", request.Text);
+    }
+
+    [Fact]
+    public void A_posted_form_follows_a_see_other_as_a_get_and_a_temporary_redirect_as_a_post()
+    {
+        var form = new FormBody().AddField("week", "2024-03-04");
+
+        using var seeOther = SendAndWait(HttpRequest.Post(_server.Url("/see-other"), form));
+        using var kept = SendAndWait(HttpRequest.Post(_server.Url("/keep-post"), form));
+
+        Assert.Equal("{\"a\":1}", seeOther.Text);
+        Assert.Equal("type=application/x-www-form-urlencoded\nfield week=2024-03-04", kept.Text);
+    }
+
+    [Theory]
+    [InlineData("https://a.example/x", "https://b.example/y", null)]
+    [InlineData("http://127.0.0.1/x", "https://b.example/y", null)]
+    [InlineData("http://127.0.0.1/x", "http://localhost:8080/y", null)]
+    [InlineData("http://a.example/x", "http://b.example/y", null)]
+    [InlineData("https://a.example/x", "http://a.example/y", "Redirect from https to plain http (a.example) refused")]
+    [InlineData("https://a.example/x", "http://127.0.0.1/y", "Redirect from https to plain http (127.0.0.1) refused")]
+    [InlineData("http://127.0.0.1/x", "http://b.example/y", "Redirect from this machine to plain http on another host (b.example) refused")]
+    [InlineData("https://a.example/x", "file:///etc/passwd", "Redirect to a file address refused: only http and https are followed")]
+    public void Every_hop_keeps_the_protection_the_address_had(string from, string to, string? refusal) =>
+        Assert.Equal(refusal, Redirects.Refusal(new Uri(from), new Uri(to)));
 }
