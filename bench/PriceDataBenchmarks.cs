@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Jobs;
 using Engine.Core;
 using Engine.Data;
 using Engine.Logging;
@@ -10,12 +11,15 @@ using FuelPrices.Prices;
 namespace Bench;
 
 /// <summary>
-/// Turning a price reply into the saved data (mapping, conversion, extremes, series, atomic save) and loading the
-/// saved file back, each against plain System.Text.Json parsing of the same text.
+/// Turning a price reply into the saved data (mapping, conversion, extremes, series, the durable atomic save) and
+/// loading the saved file back, each against plain System.Text.Json reading of the same text into the same record,
+/// for series from a year of weeks to a reply at the body cap. The "per week" column shows how the cost grows.
 /// </summary>
 [MemoryDiagnoser]
-[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory, BenchmarkLogicalGroupRule.ByParams)]
 [CategoriesColumn]
+[Config(typeof(PerWeekConfig))]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class PriceDataBenchmarks
 {
     private static readonly JsonSerializerOptions PlainJson = new() { IncludeFields = true };
@@ -26,7 +30,7 @@ public class PriceDataBenchmarks
     private AppSavedData saved = null!;
     private GetOnlineData fetcher = null!;
 
-    [Params(52, 520, 5200)]
+    [Params(52, 5200, 52000, 200000)]
     public int Weeks;
 
     [GlobalSetup]
@@ -63,11 +67,7 @@ public class PriceDataBenchmarks
     }
 
     [Benchmark(Baseline = true), BenchmarkCategory("load")]
-    public int ParseSavedJsonWithSystemTextJson()
-    {
-        using var document = JsonDocument.Parse(savedJson);
-        return document.RootElement.GetProperty("fuelData").GetArrayLength();
-    }
+    public AppSavedData? ParseSavedJsonWithSystemTextJson() => JsonSerializer.Deserialize<AppSavedData>(savedJson, PlainJson);
 
     [Benchmark, BenchmarkCategory("load")]
     public int LoadSavedFile()
@@ -79,7 +79,7 @@ public class PriceDataBenchmarks
 
     private static string Reply(int weeks)
     {
-        var start = new DateOnly(1990, 1, 1);
+        var start = new DateOnly(1, 1, 1);
         var list = new List<object>(weeks);
         for (var i = 0; i < weeks; i++)
         {

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Text;
 using Engine.Core;
 using Engine.Data;
@@ -107,11 +106,11 @@ public sealed class AppSavedData : DataAsset
     public void SaveData()
     {
         if (dataFullPath.Length == 0) throw new InvalidOperationException("The saved prices have no file before they are loaded.");
-        var json = Serialize();
-        var size = NrbfString.StreamLength(json.WrittenCount);
+        using var json = SavedDataJson.Write(this);
+        var size = NrbfString.StreamLength(json.Json.Length);
         if (size > fileLimit)
             throw new IOException($"The saved prices would take {size} bytes, more than the {fileLimit} a saved file may have.");
-        AtomicFile.Write(dataFullPath, stream => NrbfString.WriteUtf8(stream, json.WrittenSpan));
+        AtomicFile.Write(dataFullPath, stream => NrbfString.WriteUtf8(stream, json.Json));
     }
 
     /// <summary>Deletes the file when there is one; the fields keep their values.</summary>
@@ -121,14 +120,10 @@ public sealed class AppSavedData : DataAsset
     }
 
     /// <summary>The text the file holds: the eleven saved fields as compact JSON.</summary>
-    public string ToJson() => Encoding.UTF8.GetString(Serialize().WrittenSpan);
-
-    private ArrayBufferWriter<byte> Serialize()
+    public string ToJson()
     {
-        // About 180 bytes a week: the week itself and its point in each series.
-        var json = new ArrayBufferWriter<byte>(4096 + 180 * Math.Max(fuelData?.Length ?? 0, unleadPriceList?.Length ?? 0));
-        SavedDataJson.Write(json, this);
-        return json;
+        using var json = SavedDataJson.Write(this);
+        return Encoding.UTF8.GetString(json.Json);
     }
 
     // Outside text may stand in the reason (a member name from the file): it reaches the log made safe.

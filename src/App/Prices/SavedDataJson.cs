@@ -1,5 +1,5 @@
 using System.Buffers;
-using System.Text;
+using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Engine.Data;
@@ -14,30 +14,59 @@ namespace FuelPrices.Prices;
 /// and prices) are copied as they are; any other text, and every number, is written once by the framework's JSON
 /// writer, so escapes and number forms are the framework's own.
 /// </summary>
-internal sealed class SavedDataJson
+internal sealed class SavedDataJson : IDisposable
 {
+    private const int CacheBits = 12;
+
     private static readonly JsonWriterOptions Options = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
         SkipValidation = true,
     };
 
-    private readonly IBufferWriter<byte> output;
-    private readonly Dictionary<int, byte[]> numbers = [];
     private readonly ArrayBufferWriter<byte> scratch = new(64);
     private readonly Utf8JsonWriter framework;
+    // The forms of the floats met so far, one slot per hash of the bits (0 and -0 keep forms of their own): a
+    // series repeats its prices week after week.
+    private readonly int[] cachedBits = new int[1 << CacheBits];
+    private readonly byte[]?[] cachedForms = new byte[1 << CacheBits][];
+    private byte[] buffer;
+    private int length;
 
-    private SavedDataJson(IBufferWriter<byte> output)
+    private SavedDataJson(int capacity)
     {
-        this.output = output;
+        buffer = ArrayPool<byte>.Shared.Rent(capacity);
         framework = new Utf8JsonWriter(scratch, Options);
     }
 
-    public static void Write(IBufferWriter<byte> output, AppSavedData data)
+    /// <summary>The JSON written; valid until the writer is disposed.</summary>
+    public ReadOnlySpan<byte> Json => buffer.AsSpan(0, length);
+
+    /// <summary>The saved fields of <paramref name="data"/> as JSON, in a buffer lent until the result is disposed.</summary>
+    public static SavedDataJson Write(AppSavedData data)
     {
-        ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(data);
-        new SavedDataJson(output).WriteSaved(data);
+        // About 200 bytes a week: the week itself and its point in each series.
+        var weeks = Math.Max(data.fuelData?.Length ?? 0, Math.Max(data.unleadPriceList?.Length ?? 0, data.dieselPriceList?.Length ?? 0));
+        var json = new SavedDataJson(4096 + 200 * weeks);
+        try
+        {
+            json.WriteSaved(data);
+            return json;
+        }
+        catch
+        {
+            json.Dispose();
+            throw;
+        }
+    }
+
+    public void Dispose()
+    {
+        ArrayPool<byte>.Shared.Return(buffer);
+        buffer = [];
+        length = 0;
+        framework.Dispose();
     }
 
     private void WriteSaved(AppSavedData data)
@@ -97,10 +126,22 @@ internal sealed class SavedDataJson
         }
     }
 
+    private Span<byte> Room(int bytes)
+    {
+        if (length + bytes > buffer.Length)
+        {
+            var larger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, length + bytes));
+            Json.CopyTo(larger);
+            ArrayPool<byte>.Shared.Return(buffer);
+            buffer = larger;
+        }
+        return buffer.AsSpan(length);
+    }
+
     private void Raw(ReadOnlySpan<byte> bytes)
     {
-        bytes.CopyTo(output.GetSpan(bytes.Length));
-        output.Advance(bytes.Length);
+        bytes.CopyTo(Room(bytes.Length));
+        length += bytes.Length;
     }
 
     private void Text(string? text)
@@ -115,11 +156,11 @@ internal sealed class SavedDataJson
             Raw(scratch.WrittenSpan);
             return;
         }
-        var span = output.GetSpan(text.Length + 2);
-        span[0] = (byte)'"';
-        var written = Encoding.ASCII.GetBytes(text, span[1..]);
-        span[written + 1] = (byte)'"';
-        output.Advance(written + 2);
+        var room = Room(text.Length + 2);
+        room[0] = (byte)'"';
+        for (var i = 0; i < text.Length; i++) room[i + 1] = (byte)text[i];
+        room[text.Length + 1] = (byte)'"';
+        length += text.Length + 2;
     }
 
     // Letters, digits, blanks and the marks of dates and prices: no JSON writer escapes any of them.
@@ -133,25 +174,30 @@ internal sealed class SavedDataJson
         return true;
     }
 
-    /// <summary>
-    /// A float in the framework's shortest form, made once per value: a series repeats its prices week after week and
-    /// counts its weeks in whole numbers. Keyed by the bits, so 0 and -0 keep forms of their own.
-    /// </summary>
     private void Number(float value, string member)
     {
         if (!float.IsFinite(value))
             throw new JsonMapperException($"{member} is {value}: JSON has no form for it.");
         var bits = BitConverter.SingleToInt32Bits(value);
-        if (!numbers.TryGetValue(bits, out var text))
+        // Week numbers: whole and small, where the shortest form is the plain digits.
+        if (value is >= 0 and < 1_000_000 && bits != int.MinValue && value == MathF.Floor(value))
+        {
+            var room = Room(8);
+            ((int)value).TryFormat(room, out var digits, default, CultureInfo.InvariantCulture);
+            length += digits;
+            return;
+        }
+        var slot = (int)((uint)bits * 0x9E3779B1u >> (32 - CacheBits));
+        if (cachedForms[slot] is not { } form || cachedBits[slot] != bits)
         {
             scratch.ResetWrittenCount();
             framework.Reset();
             framework.WriteNumberValue(value);
             framework.Flush();
-            text = scratch.WrittenSpan.ToArray();
-            // A long series of distinct prices must not grow the table without end.
-            if (numbers.Count < 65_536) numbers[bits] = text;
+            form = scratch.WrittenSpan.ToArray();
+            cachedForms[slot] = form;
+            cachedBits[slot] = bits;
         }
-        Raw(text);
+        Raw(form);
     }
 }
