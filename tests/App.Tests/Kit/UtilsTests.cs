@@ -4,6 +4,7 @@ using Engine.Data;
 using Engine.Imaging;
 using Engine.UI;
 using FuelPrices.Kit;
+using FuelPrices.Tests.Services;
 
 namespace FuelPrices.Tests.Kit;
 
@@ -84,6 +85,19 @@ public sealed class UtilsTests
         {
             CultureInfo.CurrentCulture = previous;
         }
+    }
+
+    [Fact]
+    public void PhoneAndWebLinksReachTheDesktopOpenerAsBuilt()
+    {
+        using var world = new UtilsWorld();
+        var opener = new CapturedOpener();
+        world.Services.UseBridge(opener.Bridge);
+
+        Utils.CallPhone("+1 23");
+        Utils.OpenURL("shop.example");
+
+        Assert.Equal(["tel://00123", "https://shop.example"], opener.Links);
     }
 
     [Fact]
