@@ -55,12 +55,12 @@ public static partial class WebRequest
         Run(() => Post(url, formStruct),
             reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
 
-    /// <summary>POST without a failure handler: a failure is only logged as a warning (never with the address).</summary>
+    /// <summary>POST without a failure handler: on a failure nothing is called and no failure is logged.</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T>? RequestSuccess) where TForm : struct =>
         Run(() => Post(url, formStruct),
             reply => WebRequestCallback(reply, false, RequestSuccess, NoFailureHandler));
 
-    /// <summary>POST without a failure handler: a failure is only logged as a warning (never with the address).</summary>
+    /// <summary>POST without a failure handler: on a failure nothing is called and no failure is logged.</summary>
     public static IEnumerator Call<TForm, T>(string url, TForm formStruct, Action<T[]>? RequestSuccess) where TForm : struct =>
         Run(() => Post(url, formStruct),
             reply => WebRequestCallback(reply, false, RequestSuccess, NoFailureHandler));
@@ -90,6 +90,8 @@ public static partial class WebRequest
         where TForm : struct =>
         Run(() => Post(url, formStruct),
             reply => WebRequestCallback(reply, false, RequestSuccess, FailWith(RequestFailed)));
+
+    private static void NoFailureHandler(Reply reply) { }
 
     private static HttpRequest Post<TForm>(string url, TForm formStruct) where TForm : struct =>
         HttpRequest.Post(url ?? string.Empty, GetForm(formStruct));

@@ -139,12 +139,6 @@ public static partial class WebRequest
 
     private static Action<Reply> FailWith(Action? handler) => _ => handler?.Invoke();
 
-    /// <summary>For the forms without a failure handler, so a failure is not lost without a trace.</summary>
-    private static void NoFailureHandler(Reply reply) =>
-        Log.Warning(reply.Code > 0
-            ? $"A request without a failure handler failed: {reply.Result}, status {reply.Code}."
-            : $"A request without a failure handler failed: {reply.Result}.");
-
     /// <summary>A body as it may appear in the log: cut to a sane length.</summary>
     internal static string ForLog(string body)
     {
