@@ -216,7 +216,8 @@ public sealed class UtilsTests
         Assert.Equal(100f, loaded.PixelsPerUnit);
 
         Utils.SaveImageToLocal(new Sprite(texture), world.Root, "pic.jpg", isPng: false);
-        Assert.Equal((2, 3), (Utils.LoadImageFromLocal(Path.Combine(world.Root, "pic.jpg"))!.Texture.Width, 3));
+        var jpeg = Utils.LoadImageFromLocal(Path.Combine(world.Root, "pic.jpg"))!.Texture;
+        Assert.Equal((2, 3), (jpeg.Width, jpeg.Height));
     }
 
     [Fact]
