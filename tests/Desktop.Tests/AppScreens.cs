@@ -41,6 +41,74 @@ internal static class AppScreens
     public static (int X, int Y) PopUpButtonEdge =>
         Px((ReferenceWidth - SceneStyle.WideButton.X) / 2 + 30, PopUpCentreButton.Y / Scale);
 
+    // ---- where the texts are drawn (boxes in window pixels, from the builders' reference units) ----
+
+    /// <summary>The main screen's title of this week: "Semana" over the two dates (its label is 530 by 150).</summary>
+    public static Box ThisWeekTitle => RefBox(ReferenceWidth * 0.25f - 265, PricesStyle.BannerBand + 10, 530, 150);
+
+    public static Box LastWeekTitle => RefBox(ReferenceWidth * 0.75f - 265, PricesStyle.BannerBand + 10, 530, 150);
+
+    /// <summary>This week's price on a fuel's card: its label is 560 by 160, at 0.3 of the card across, 40 below its middle.</summary>
+    public static Box Price(float cardTop) =>
+        RefBox(CardLeft + PricesStyle.Card.X * 0.3f - 280, cardTop + PricesStyle.Card.Y / 2 + 40 - 80, 560, 160);
+
+    /// <summary>Last week's price on a fuel's card: 380 by 100 at 0.78 across, under the caption "Semana anterior".</summary>
+    public static Box OldPrice(float cardTop) =>
+        RefBox(CardLeft + PricesStyle.Card.X * 0.78f - 190, cardTop + PricesStyle.Card.Y / 2 + 40 - 50, 380, 100);
+
+    /// <summary>The change under a fuel's card: the number and the arrow, on two lines.</summary>
+    public static Box Change(float cardTop) =>
+        RefBox(CardLeft, cardTop + PricesStyle.Card.Y + 10, PricesStyle.ChangeBox.X, PricesStyle.ChangeBox.Y);
+
+    public static float PetrolCardTop => PricesStyle.BannerBand + 180;
+
+    public static float DieselCardTop => PricesStyle.BannerBand + 760;
+
+    /// <summary>The history screen's curiosities text (960 by 500, 920 below the top banner band).</summary>
+    public static Box Curiosities => RefBox((ReferenceWidth - 960) / 2, PricesStyle.BannerBand + 920, 960, 500);
+
+    /// <summary>
+    /// The chart's five Y labels, right-aligned left of its grid (which starts 150 in and ends 70 above the bottom of
+    /// the 1000 by 720 chart area, 180 below the top band): from the top label down to the zero line's, whose glyphs
+    /// end above the X labels.
+    /// </summary>
+    public static Box YLabels => RefBox(ChartLeft, ChartTop + 30 - 22, 150 - 12, 720 - 30 - 70 + 22 + 12);
+
+    /// <summary>The chart's three X labels, under the grid, over the whole width.</summary>
+    public static Box XLabels => RefBox(0, ChartTop + 720 - 70 + 12, ReferenceWidth, 46);
+
+    /// <summary>The contact screen's version line, at its foot above the bottom banner band.</summary>
+    public static Box VersionLine => RefBox((ReferenceWidth - 960) / 2, ReferenceHeight - PricesStyle.BannerBand - 20 - 70, 960, 70);
+
+    // ---- points that tell the screens apart (the buttons at their feet) ----
+
+    /// <summary>On the main screen's "Histórico" button, left of its caption; page background on the other screens.</summary>
+    public static (int X, int Y) MainHistoryButton => Px(100, ReferenceHeight - PricesStyle.BannerBand - 30 - PricesStyle.ScreenButton.Y / 2);
+
+    public static (int X, int Y) MainContactButton => Px(ReferenceWidth / 2, MainHistoryButton.Y / Scale);
+
+    public static (int X, int Y) HistoryBackButton => Px(ReferenceWidth / 2 - 170, MainHistoryButton.Y / Scale);
+
+    public static (int X, int Y) HistoryShareButton => Px(ReferenceWidth / 2 + 170, MainHistoryButton.Y / Scale);
+
+    /// <summary>Where the history screen's "Voltar" button starts: page background on the main screen.</summary>
+    public static (int X, int Y) HistoryBackButtonEdge => Px(ReferenceWidth / 2 - 170 - PricesStyle.ScreenButton.X / 2 + 30, MainHistoryButton.Y / Scale);
+
+    /// <summary>The contact screen's third button ("Partilhar"), 150 apart, the first 600 below the top.</summary>
+    public static (int X, int Y) ContactShareButton => Px(ReferenceWidth / 2, 600 + 2 * 150 + PricesStyle.ContactButton.Y / 2);
+
+    /// <summary>On the contact screen's grey "Voltar" button (30 below the fifth), left of its caption.</summary>
+    public static (int X, int Y) ContactBackButton => Px(ReferenceWidth / 2 - PricesStyle.ContactButton.X / 2 + 40, 600 + 5 * 150 + 30 + PricesStyle.ContactButton.Y / 2);
+
+    private static float CardLeft => (ReferenceWidth - PricesStyle.Card.X) / 2;
+
+    private static float ChartLeft => (ReferenceWidth - 1000) / 2 - 20;
+
+    private static float ChartTop => PricesStyle.BannerBand + 180;
+
+    private static Box RefBox(float x, float y, float width, float height) =>
+        new((int)(x * Scale), (int)(y * Scale), (int)(width * Scale), (int)(height * Scale));
+
     private static float PopUpPanelLeft => (ReferenceWidth - SceneStyle.PopUpPanel.X) / 2;
 
     private static float PopUpPanelTop => (ReferenceHeight - SceneStyle.PopUpPanel.Y) / 2;

@@ -15,6 +15,9 @@ internal sealed class AppUser : IDisposable
     public const int Width = 540;
     public const int Height = 960;
 
+    /// <summary>The user's locale: the app's own language, with its decimal comma.</summary>
+    public const string Locale = "pt_PT.UTF-8";
+
     private readonly string root = Directory.CreateTempSubdirectory("fuelprices-window-").FullName;
 
     public AppUser(string baseUrl, string token, string consent = "not-required")
@@ -40,6 +43,12 @@ internal sealed class AppUser : IDisposable
 
     public string CapturePath => Path.Combine(root, "frame.png");
 
+    /// <summary>The screenshot the app writes when the user shares a screen.</summary>
+    public string SharedScreenshot => Path.Combine(root, "cache", "FuelPrices", GetOnlineData.ScreenshotFileName);
+
+    /// <summary>A folder of this user's for the test's own files (the pictures handed to the text reader).</summary>
+    public string Folder(string name) => Path.Combine(root, name);
+
     public string DataFile(string name) => Path.Combine(DataFolder, name);
 
     /// <summary>The app in its window, capturing the frame after <paramref name="captureAfter"/> s of frame time when given.</summary>
@@ -57,6 +66,8 @@ internal sealed class AppUser : IDisposable
             ["XDG_DATA_HOME"] = Path.Combine(root, "data"),
             ["XDG_CACHE_HOME"] = Path.Combine(root, "cache"),
             ["XDG_CONFIG_HOME"] = Path.Combine(root, "config"),
+            ["LANG"] = Locale,
+            ["LC_ALL"] = Locale,
         });
     }
 

@@ -56,4 +56,40 @@ internal sealed class Frame(int width, int height, byte[] rgb)
             }
         return top < 0 ? null : (top, bottom);
     }
+
+    /// <summary>
+    /// The runs of rows, inside a box, that hold ink (pixels that differ from the colour of the box's top-left pixel
+    /// by more than <paramref name="threshold"/> in some channel), each with the columns its widest row spans.
+    /// </summary>
+    public List<(int Top, int Bottom, int[] Widths)> InkLines(Box box, int threshold = 100)
+    {
+        var (br, bg, bb) = At(box.X, box.Y);
+        var lines = new List<(int, int, int[])>();
+        var widths = new List<int>();
+        var top = -1;
+        for (var y = box.Y; y <= box.Y + box.Height; y++)
+        {
+            int left = -1, right = -1;
+            if (y < box.Y + box.Height)
+                for (var x = box.X; x < box.X + box.Width; x++)
+                {
+                    var (r, g, b) = At(x, y);
+                    if (Math.Max(Math.Abs(r - br), Math.Max(Math.Abs(g - bg), Math.Abs(b - bb))) <= threshold) continue;
+                    if (left < 0) left = x;
+                    right = x;
+                }
+            if (left >= 0)
+            {
+                if (top < 0) top = y;
+                widths.Add(right - left + 1);
+            }
+            else if (top >= 0)
+            {
+                lines.Add((top, y - 1, widths.ToArray()));
+                widths.Clear();
+                top = -1;
+            }
+        }
+        return lines;
+    }
 }

@@ -13,6 +13,9 @@ public sealed class ObjectPool : Component
     public SceneObject? prefab;
     public Queue<SceneObject> prefabPool = new();
 
+    // The copies in the queue, so that a give-back can tell in constant time whether it is one of them.
+    private HashSet<SceneObject> queued = [];
+
     public const string CountMessage = "ObjectPool.GetSomePrefabs number needs to be greater than 0";
 
     public SceneObject GetPrefab()
@@ -59,13 +62,13 @@ public sealed class ObjectPool : Component
     {
         ArgumentNullException.ThrowIfNull(prefabToReturn);
         // Queued twice, one object would be handed to two callers at once.
-        if (prefabPool.Contains(prefabToReturn))
+        if (IsQueued(prefabToReturn))
         {
             Log.Warning($"ObjectPool: '{prefabToReturn.Name}' is already in the pool; given back twice, it is kept once.");
             return;
         }
         prefabToReturn.SetActive(false);
-        prefabPool.Enqueue(prefabToReturn);
+        Enqueue(prefabToReturn);
     }
 
     public void SetNewPrefab(SceneObject newPrefab) => prefab = newPrefab;
@@ -88,6 +91,7 @@ public sealed class ObjectPool : Component
         {
             if (prefabPool.Count == 0) CreateObjectToPool(1);
             var instance = prefabPool.Dequeue();
+            queued.Remove(instance);
             if (!instance.IsAlive) continue;
             instance.SetActive(true);
             return instance;
@@ -100,8 +104,21 @@ public sealed class ObjectPool : Component
         {
             var template = prefab ?? throw new InvalidOperationException(
                 $"ObjectPool on '{Name}' has no template to copy: set its prefab first.");
-            prefabPool.Enqueue(Templates.Copy(template, Owner));
+            Enqueue(Templates.Copy(template, Owner));
         }
+    }
+
+    private void Enqueue(SceneObject instance)
+    {
+        prefabPool.Enqueue(instance);
+        queued.Add(instance);
+    }
+
+    private bool IsQueued(SceneObject instance)
+    {
+        // The queue is a public field: when other code has changed it, the set is made anew from it once.
+        if (queued.Count != prefabPool.Count) queued = [.. prefabPool];
+        return queued.Contains(instance);
     }
 
     private T As<T>(SceneObject instance) where T : class

@@ -64,6 +64,9 @@ public static class TextureManager
         ArgumentNullException.ThrowIfNull(tex);
         if (width < 1 || height < 1)
             throw new ArgumentOutOfRangeException(nameof(width), $"cannot scale to {width}x{height}: a texture needs at least 1x1 pixels");
+        // Refused before any worker starts: the target's pixel count would not fit in the arrays it needs.
+        if (!Texture.IsValidSize(width, height))
+            throw new ArgumentOutOfRangeException(nameof(width), $"cannot scale to {width}x{height}: larger than a texture can be");
         lock (Scaling)
         {
             texColors = ReadColors(tex);

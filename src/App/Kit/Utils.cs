@@ -149,11 +149,9 @@ public static partial class Utils
     public static void OpenURL(string url)
     {
         ArgumentNullException.ThrowIfNull(url);
-        // Only a leading web scheme counts: "http" elsewhere in the text ("site/http-guide", "javascript:...http...")
-        // says nothing about the scheme, and anything else gets the web scheme put in front.
-        var hasScheme = url.StartsWith("http://", StringComparison.OrdinalIgnoreCase)
-            || url.StartsWith("https://", StringComparison.OrdinalIgnoreCase);
-        Open(hasScheme ? url : "https://" + url);
+        // Any "http" in the text counts, in any case ("HTTPS://A.PT" gets no second scheme); what is not a web, mail
+        // or phone link is refused by the bridge.
+        Open(url.Contains("http", StringComparison.OrdinalIgnoreCase) ? url : "https://" + url);
     }
 
     public static void CallPhone(string numberWithIndicative)
@@ -161,10 +159,11 @@ public static partial class Utils
         ArgumentNullException.ThrowIfNull(numberWithIndicative);
         var number = numberWithIndicative.Replace(" ", string.Empty, StringComparison.Ordinal)
             .Replace("+", "00", StringComparison.Ordinal);
-        // Whatever follows the scheme reaches the dialler, so only what a dialler understands is let through.
+        // The opener gets no shell, so "-", ".", "(" and ")" of a written number may pass; what would give the link
+        // a path, a query, an escape or another scheme may not.
         if (!PhoneNumber().IsMatch(number))
         {
-            Log.Warning("The phone number \"" + numberWithIndicative + "\" was not called: only digits, blanks, '+', '*' and '#' make a number.");
+            Log.Warning("The phone number \"" + numberWithIndicative + "\" was not called: a number holds no control characters and no '/', '?', '&', '%' or ':'.");
             return;
         }
         Open("tel://" + number);
@@ -177,7 +176,7 @@ public static partial class Utils
         ArgumentNullException.ThrowIfNull(link);
         email ??= string.Empty;
         // The address goes into the link unescaped, so a '?', '&' or '#' in it would add header fields of its own.
-        if (email.Any(c => c is '?' or '&' or '#' or '%' || char.IsControl(c) || char.IsWhiteSpace(c)))
+        if (email.Any(c => c is '?' or '&' or '#' || char.IsControl(c) || char.IsWhiteSpace(c)))
         {
             Log.Warning("The e-mail was not opened: the address \"" + email + "\" holds characters an address cannot have.");
             return;
@@ -264,7 +263,7 @@ public static partial class Utils
 
     private static void Open(string url) => PlatformServices.Current.Bridge.OpenUrl(url);
 
-    [GeneratedRegex("^[0-9*#]+$")]
+    [GeneratedRegex("^[^/?&%:\\p{Cc}]+$")]
     private static partial Regex PhoneNumber();
 
     [GeneratedRegex("^[A-Za-z0-9_]+(\\.[A-Za-z0-9_]+)*$")]

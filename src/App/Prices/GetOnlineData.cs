@@ -148,29 +148,37 @@ public sealed partial class GetOnlineData : Component
         finishLoaded = true;
     }
 
-    /// <summary>Moves each of the four extremes that this week beats, strictly, with the week's start date.</summary>
+    /// <summary>
+    /// Moves each of the four extremes that this week beats, strictly, with the week's start date. A price whose
+    /// text held no number takes no part: it is kept as 0, and that 0 would otherwise become the lowest price.
+    /// </summary>
     public void CheckMaxMinValues(API.FuelData _fuelData)
     {
         var date = Weeks.ShownDate(_fuelData.startDate);
-        if (_fuelData.IO95Float > appSavedData.priceMaxUnlead95)
+        var petrol = IsPrice(_fuelData.IO95Float, _fuelData.IO95);
+        var diesel = IsPrice(_fuelData.dieselFloat, _fuelData.diesel);
+        if (petrol && _fuelData.IO95Float > appSavedData.priceMaxUnlead95)
         {
             appSavedData.priceMaxUnlead95 = _fuelData.IO95Float;
             appSavedData.dateMaxUnlead95 = date;
         }
-        if (_fuelData.IO95Float < appSavedData.priceMinUnlead95)
+        if (petrol && _fuelData.IO95Float < appSavedData.priceMinUnlead95)
         {
             appSavedData.priceMinUnlead95 = _fuelData.IO95Float;
             appSavedData.dateMinUnlead95 = date;
         }
-        if (_fuelData.dieselFloat > appSavedData.priceMaxDiesel)
+        if (diesel && _fuelData.dieselFloat > appSavedData.priceMaxDiesel)
         {
             appSavedData.priceMaxDiesel = _fuelData.dieselFloat;
             appSavedData.dateMaxDiesel = date;
         }
-        if (_fuelData.dieselFloat < appSavedData.priceMinDiesel)
+        if (diesel && _fuelData.dieselFloat < appSavedData.priceMinDiesel)
         {
             appSavedData.priceMinDiesel = _fuelData.dieselFloat;
             appSavedData.dateMinDiesel = date;
         }
     }
+
+    // Only a 0 can come from a text without a number, so only then is the text read again.
+    private static bool IsPrice(float price, string? text) => price != 0 || Extensions.TryConvertToFloat(text, out _);
 }

@@ -25,8 +25,10 @@ public static partial class Extensions
     public static List<Sprite> SplitSprite(Sprite sprite, int horizontalNumber, int VerticalNumber)
     {
         ArgumentNullException.ThrowIfNull(sprite);
-        ArgumentOutOfRangeException.ThrowIfLessThan(horizontalNumber, 1);
-        ArgumentOutOfRangeException.ThrowIfLessThan(VerticalNumber, 1);
+        ArgumentOutOfRangeException.ThrowIfNegative(horizontalNumber);
+        ArgumentOutOfRangeException.ThrowIfNegative(VerticalNumber);
+        // A grid without cells cuts nothing.
+        if (horizontalNumber == 0 || VerticalNumber == 0) return [];
 
         var texture = sprite.Texture;
         var cellWidth = MathF.Floor((float)texture.Width / horizontalNumber);

@@ -16,12 +16,24 @@ public static partial class Extensions
     /// </summary>
     public static float ConvertToFloat(string? value)
     {
-        if (string.IsNullOrEmpty(value)) return 0;
+        TryConvertToFloat(value, out var number);
+        return number;
+    }
+
+    /// <summary>
+    /// Reads a price text as <see cref="ConvertToFloat"/> does, giving the same <paramref name="number"/>, and tells
+    /// whether the text held a finite number at all: false for an absent or empty text and for one like "abc" or
+    /// "NaN", whose 0 is no price.
+    /// </summary>
+    public static bool TryConvertToFloat(string? value, out float number)
+    {
+        number = 0;
+        if (string.IsNullOrEmpty(value)) return false;
 
         // Read in place: a reply converts two prices a week, and a long series has hundreds of thousands of weeks.
         var text = value.AsSpan();
         var last = text.LastIndexOfAny(',', '.');
-        if (last < 0) return TryParseFinite(text, out var whole) ? whole : 0;
+        if (last < 0) return TryParseFinite(text, out number);
 
         // The integer part is all before the last separator, without the separators (thousands marks) in it.
         Span<char> integerText = last <= 128 ? stackalloc char[last] : new char[last];
@@ -31,18 +43,20 @@ public static partial class Extensions
             if (c is not (',' or '.')) integerText[length++] = c;
         }
         integerText = integerText[..length];
-        if (!TryParseFinite(integerText, out var integer)) integer = 0;
+        var hasInteger = TryParseFinite(integerText, out var integer);
+        number = integer;
 
         // Four or more digits are not a price fraction (the server sends at most three): dropped, as is an empty one.
         var fractionText = text[(last + 1)..];
-        if (fractionText.Length is < 1 or > 3) return integer;
-        if (!TryParseFinite(fractionText, out var fraction)) return integer;
+        if (fractionText.Length is < 1 or > 3) return hasInteger;
+        if (!TryParseFinite(fractionText, out var fraction)) return hasInteger;
 
         var scale = fractionText.Length switch { 1 => 0.1, 2 => 0.01, _ => 0.001 };
         // The sign is read from the text, not from the integer value, so that "-0,5" stays negative.
         var amount = fraction * scale;
         var sum = IsNegative(integerText) ? integer - amount : integer + amount;
-        return (float)sum;
+        number = (float)sum;
+        return true;
     }
 
     /// <summary>True when the array is absent or has no elements.</summary>

@@ -4,6 +4,7 @@ using Engine.Data;
 using Engine.Imaging;
 using Engine.Logging;
 using Engine.Platform;
+using FuelPrices.Kit;
 
 namespace FuelPrices.Text;
 
@@ -19,6 +20,7 @@ public sealed class Translate : Component
     private TextAsset? translationFile;
 
     /// <summary>The language of every lookup; the designer sees it but does not set it.</summary>
+    [ReadOnlyMarker]
     public SystemLanguage activeLanguage;
 
     private SystemLanguage defaultLanguage = SystemLanguage.English;

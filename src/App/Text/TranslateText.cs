@@ -29,7 +29,7 @@ public sealed class TranslateText : Component
         if (textObj is null)
         {
             // The label was removed at run time: nothing to write to, and nothing else to stop.
-            Log.Warning($"'{Name}' has no label to translate '{translationTag}' into");
+            Log.Error($"'{Name}' has no label to translate '{translationTag}' into");
             return;
         }
         textObj.Text = FuelPrices.Text.Translate.This(translationTag);

@@ -28,7 +28,7 @@ public sealed class TranslateTextMesh : Component
         if (string.IsNullOrWhiteSpace(translationTag)) return;
         if (textObj is null)
         {
-            Log.Warning($"'{Name}' has no rich-text label to translate '{translationTag}' into");
+            Log.Error($"'{Name}' has no rich-text label to translate '{translationTag}' into");
             return;
         }
         textObj.Text = FuelPrices.Text.Translate.This(translationTag);

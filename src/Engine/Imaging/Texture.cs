@@ -11,7 +11,7 @@ public sealed class Texture : ISharedResource
 {
     public Texture(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        CheckSize(width, height);
         Width = width;
         Height = height;
         Pixels = new byte[width * height * 4];
@@ -37,12 +37,16 @@ public sealed class Texture : ISharedResource
     /// </summary>
     public void Reinitialize(int width, int height)
     {
-        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        CheckSize(width, height);
         Width = width;
         Height = height;
         Pixels = new byte[width * height * 4];
         MarkChanged();
     }
+
+    /// <summary>Whether a texture of that size can exist: a positive size whose RGBA bytes fit in one array.</summary>
+    public static bool IsValidSize(int width, int height) =>
+        width > 0 && height > 0 && (long)width * height <= Array.MaxLength / 4;
 
     /// <summary>The pixel at column x, row y counted from the bottom.</summary>
     public Color GetPixel(int x, int y)
@@ -66,6 +70,14 @@ public sealed class Texture : ISharedResource
         var copy = new Texture(Width, Height) { Name = Name };
         Pixels.CopyTo(copy.Pixels, 0);
         return copy;
+    }
+
+    // Unchecked, width × height × 4 would wrap round to a small or negative length for a large size.
+    private static void CheckSize(int width, int height)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs a positive size");
+        if (!IsValidSize(width, height))
+            throw new ArgumentOutOfRangeException(nameof(width), $"a texture of {width}x{height} pixels is larger than one can be");
     }
 
     private int IndexOf(int x, int y)

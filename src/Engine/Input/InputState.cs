@@ -20,6 +20,8 @@ public sealed class InputState
     private readonly HashSet<Key> fedKeys = [];
     private readonly HashSet<Key> frameKeys = [];
     private float fedScroll;
+    private long pressesFed;
+    private long lastPressOfFrame;
 
     /// <summary>The input of a scene (one per scene, made on first use).</summary>
     public static InputState Of(Scene scene) => PerScene.GetValue(scene, _ => new InputState());
@@ -34,6 +36,16 @@ public sealed class InputState
 
     /// <summary>A press happened since the previous frame.</summary>
     public bool PointerPressed { get; private set; }
+
+    /// <summary>
+    /// A mark of the presses fed so far. <see cref="PressedSince"/> with it tells, in a later frame, whether a press
+    /// began after the mark was taken: something that opened on a tap takes the mark and so does not take that
+    /// same tap, still visible in its frame, for a new one.
+    /// </summary>
+    public long PressMark => pressesFed;
+
+    /// <summary>Whether this frame holds a press fed after <paramref name="mark"/> (a <see cref="PressMark"/>).</summary>
+    public bool PressedSince(long mark) => lastPressOfFrame > mark;
 
     /// <summary>A release happened since the previous frame.</summary>
     public bool PointerReleased { get; private set; }
@@ -66,7 +78,11 @@ public sealed class InputState
         PointerHeld = held;
     }
 
-    public void FeedPress(Vector2 position) => fedPointer.Add(new PointerEvent(PointerEventKind.Down, position));
+    public void FeedPress(Vector2 position)
+    {
+        fedPointer.Add(new PointerEvent(PointerEventKind.Down, position));
+        pressesFed++;
+    }
 
     public void FeedRelease(Vector2 position) => fedPointer.Add(new PointerEvent(PointerEventKind.Up, position));
 
@@ -83,6 +99,8 @@ public sealed class InputState
         framePointer.AddRange(fedPointer);
         fedPointer.Clear();
         PointerPressed = framePointer.Exists(e => e.Kind == PointerEventKind.Down);
+        // Every press fed so far is in this frame or an earlier one, so the last of this frame is the last fed.
+        lastPressOfFrame = PointerPressed ? pressesFed : 0;
         PointerReleased = framePointer.Exists(e => e.Kind == PointerEventKind.Up);
         frameKeys.Clear();
         frameKeys.UnionWith(fedKeys);

@@ -1,10 +1,14 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+
 namespace Engine.Logging;
 
 /// <summary>
 /// The process-wide log. Every message goes to standard error and then to each receiver, in the order they were
 /// added. A receiver that logs while it is being called (an error pop-up whose own code fails, say) does not reach
 /// the receivers again: that message is written to standard error only, so logging can never recurse without end.
-/// Thread-safe; receivers are called on the thread that logged.
+/// Errors carry the stack trace of the code that logged them, exceptions the trace of the exception; information
+/// and warnings carry none. Thread-safe; receivers are called on the thread that logged.
 /// </summary>
 public static class Log
 {
@@ -24,7 +28,9 @@ public static class Log
 
     public static void Warning(string text) => Write(LogLevel.Warning, text, "");
 
-    public static void Error(string text) => Write(LogLevel.Error, text, "");
+    // Not inlined, so that the first frame skipped is always this one and the trace starts at the caller.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static void Error(string text) => Write(LogLevel.Error, text, new StackTrace(1, fNeedFileInfo: true).ToString().TrimEnd());
 
     public static void Exception(Exception exception) =>
         Write(LogLevel.Exception, exception.GetType().Name + ": " + exception.Message, exception.StackTrace ?? "");

@@ -69,6 +69,17 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void ACopyTakenStraightFromTheQueueCanBeGivenBackAndStillOnlyOnce()
+    {
+        pool.CreateObjectToPool(2);
+        var a = pool.prefabPool.Dequeue();
+        pool.ReturnPrefabToPool(a);
+        pool.ReturnPrefabToPool(a);
+        Assert.Equal(2, pool.prefabPool.Count);
+        Assert.Same(a, pool.prefabPool.Last());
+    }
+
+    [Fact]
     public void CopiesDestroyedWhileQueuedAreReplaced()
     {
         var a = pool.GetPrefab();

@@ -119,7 +119,10 @@ public sealed class TextureManagerTests : IDisposable
     [InlineData(0, 5)]
     [InlineData(5, 0)]
     [InlineData(-1, 5)]
-    public void Scaling_to_less_than_one_pixel_fails_and_leaves_the_texture(int width, int height)
+    [InlineData(65536, 65536)]
+    [InlineData(46341, 46341)]
+    [InlineData(30000, 30000)]
+    public void Scaling_to_less_than_one_pixel_or_more_than_a_texture_holds_is_refused_and_leaves_the_texture(int width, int height)
     {
         var texture = Numbered(3, 3);
         var pixels = texture.Pixels.ToArray();

@@ -4,6 +4,7 @@ using Engine.Data;
 using Engine.Imaging;
 using Engine.UI;
 using FuelPrices.Kit;
+using FuelPrices.Tests.Services;
 
 namespace FuelPrices.Tests.Kit;
 
@@ -63,8 +64,12 @@ public sealed class UtilsTests
             {
                 (() => Utils.OpenURL("my-site/page"), "https://my-site/page"),
                 (() => Utils.OpenURL("HTTP://a.example/x"), "HTTP://a.example/x"),
-                (() => Utils.OpenURL("example.com/http-guide"), "https://example.com/http-guide"),
+                // Any "http" in the text, in any case and anywhere, keeps the text as it is.
+                (() => Utils.OpenURL("example.com/http-guide"), "example.com/http-guide"),
+                (() => Utils.OpenURL("HTTPS://A.PT"), "HTTPS://A.PT"),
                 (() => Utils.CallPhone("+1 23"), "tel://00123"),
+                (() => Utils.CallPhone("+351 (21) 000-00.00"), "tel://00351(21)000-00.00"),
+                (() => Utils.CallPhone("*123#"), "tel://*123#"),
                 (() => Utils.GoToGoogleMaps(new Vector2(-16.5f, 32.25f), new Vector2(1, 2)),
                     settings.DirectionsPage + "32.25,-16.5/2,1/@32.25,-16.5,1500m/am=t/data=!3m1!1e3!4m2!4m1!3e0"),
                 (() => Utils.GoToGoogleMaps(new Vector2(-16.5f, 32.25f)), settings.DirectionsQuery + "32.25,-16.5&saddr="),
@@ -72,6 +77,7 @@ public sealed class UtilsTests
                 (() => Utils.SendEmail("a@b.pt", "Preço a b+c", "x {0} y", "say \"hi\\\""),
                     "mailto:a@b.pt?subject=Pre%c3%a7o%20a%20b%2bc&body=x%20say%20hi%20y"),
                 (() => Utils.SendEmail(null, "s", "{0}", ""), "mailto:?subject=s&body="),
+                (() => Utils.SendEmail("a%b@c.pt", "s", "b", ""), "mailto:a%b@c.pt?subject=s&body=b"),
             };
             foreach (var (act, expected) in cases)
             {
@@ -87,12 +93,44 @@ public sealed class UtilsTests
     }
 
     [Fact]
+    public void PhoneAndWebLinksReachTheDesktopOpenerAsBuilt()
+    {
+        using var world = new UtilsWorld();
+        var opener = new CapturedOpener();
+        world.Services.UseBridge(opener.Bridge);
+
+        Utils.CallPhone("+1 23");
+        Utils.OpenURL("shop.example");
+
+        Assert.Equal(["tel://00123", "https://shop.example"], opener.Links);
+    }
+
+    [Theory]
+    [InlineData("12/3")]
+    [InlineData("1?2")]
+    [InlineData("1&2")]
+    [InlineData("1%32")]
+    [InlineData("tel:1")]
+    [InlineData("1\n2")]
+    [InlineData("1\u00002")]
+    [InlineData(" ")]
+    public void PhoneNumbersThatWouldChangeTheLinkAreRefusedWithAWarning(string number)
+    {
+        using var world = new UtilsWorld();
+        Utils.CallPhone(number);
+        Assert.Empty(world.Bridge.Opened);
+        Assert.Single(world.Services.Messages, m => m.Level == Engine.Logging.LogLevel.Warning);
+    }
+
+    [Fact]
     public void LinksThatWouldCarryForeignPartsAreRefused()
     {
         using var world = new UtilsWorld();
-        Utils.CallPhone("123;sh");
         Utils.SendEmail("a@b.pt?bcc=x@y.z", "s", "b", "");
+        Utils.SendEmail("a@b.pt&cc=x@y.z", "s", "b", "");
+        Utils.SendEmail("a@b.pt#x", "s", "b", "");
         Utils.SendEmail("a b@c.d", "s", "b", "");
+        Utils.SendEmail("a@b.pt\r\nBcc:x@y.z", "s", "b", "");
         Utils.OpenAnotherApp("com.x/../evil?id");
         Assert.Empty(world.Bridge.Opened);
         Assert.Empty(world.Bridge.Calls);
@@ -178,7 +216,8 @@ public sealed class UtilsTests
         Assert.Equal(100f, loaded.PixelsPerUnit);
 
         Utils.SaveImageToLocal(new Sprite(texture), world.Root, "pic.jpg", isPng: false);
-        Assert.Equal((2, 3), (Utils.LoadImageFromLocal(Path.Combine(world.Root, "pic.jpg"))!.Texture.Width, 3));
+        var jpeg = Utils.LoadImageFromLocal(Path.Combine(world.Root, "pic.jpg"))!.Texture;
+        Assert.Equal((2, 3), (jpeg.Width, jpeg.Height));
     }
 
     [Fact]

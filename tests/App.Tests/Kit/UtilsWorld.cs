@@ -1,4 +1,3 @@
-using FuelPrices.Services;
 using FuelPrices.Tests.Prices;
 using FuelPrices.Tests.Services;
 
@@ -10,21 +9,7 @@ public sealed class UtilsWorld : IDisposable
     private readonly ServicesWorld services = new();
     private readonly TestFolders folders = new();
 
-    public UtilsWorld()
-    {
-        var scripted = PlatformServices.Current;
-        PlatformServices.Current = new PlatformServices
-        {
-            Ads = scripted.Ads,
-            Consent = scripted.Consent,
-            Push = scripted.Push,
-            Notifications = scripted.Notifications,
-            Analytics = scripted.Analytics,
-            DevicePermissions = scripted.DevicePermissions,
-            ShareSheet = scripted.ShareSheet,
-            Bridge = Bridge,
-        };
-    }
+    public UtilsWorld() => services.UseBridge(Bridge);
 
     public KitBridge Bridge { get; } = new();
 

@@ -36,6 +36,19 @@ public sealed class ErrorPopUpTests
     }
 
     [Fact]
+    public void An_error_logged_by_code_shows_its_message_a_line_break_and_the_stack_trace_of_that_code()
+    {
+        var (world, _, parent) = Plugged();
+        using var _ = world;
+        Failing.Report();
+
+        var lines = Assert.Single(Shown(parent)).Split('\n');
+        Assert.Equal("report failed", lines[0]);
+        Assert.Contains(nameof(Failing.Report), lines[1]);
+        Assert.Contains(lines, l => l.Contains(nameof(An_error_logged_by_code_shows_its_message_a_line_break_and_the_stack_trace_of_that_code)));
+    }
+
+    [Fact]
     public void Every_message_makes_one_more_pop_up_while_the_plug_in_is_active_only()
     {
         var (world, debug, parent) = Plugged();
@@ -60,6 +73,9 @@ public sealed class ErrorPopUpTests
     private sealed class Failing : Component
     {
         protected override void OnCreated() => throw new InvalidOperationException("pop-up broke");
+
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+        public static void Report() => Log.Error("report failed");
     }
 
     [Fact]

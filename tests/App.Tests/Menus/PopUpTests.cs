@@ -233,6 +233,38 @@ public sealed class ToastAndSideMenuTests
     }
 
     [Fact]
+    public void A_toast_opened_by_a_quick_tap_stays_until_a_press_that_begins_after_it_opened()
+    {
+        using var world = new MenuWorld();
+        var home = world.Start(Linker<ScreenA>());
+        var (_, link) = ToastPopUpBuilder.Build();
+        var node = Sheet.Child(home.Owner, "Show toast");
+        node.Rect.Fill();
+        ToastPopUp? toast = null;
+        Sheet.Button(node, Engine.UI.Color.White).button.onClick.Bind(() =>
+        {
+            toast = home.OpenMenuOfType<ToastPopUp>(link);
+            toast.ShowMessage("hello", 100, 5, null);
+        });
+
+        // Press and release in one frame: the UI opens the toast before the frame in which it first looks at presses.
+        var ui = Engine.UI.UISystem.Of(world.Scene);
+        var at = new System.Numerics.Vector2(300, 300);
+        ui.Input.FeedPointer(at, held: false);
+        ui.Input.FeedPress(at);
+        ui.Input.FeedRelease(at);
+        ui.Update();
+        world.Frame();
+        world.RunFor(1);
+        Assert.Same(toast, world.Top);
+        Assert.True(toast!.IsCallPending("Close"));
+
+        Press(world);
+        world.RunFor(0.6);
+        Assert.Same(home, world.Top);
+    }
+
+    [Fact]
     public void A_new_toast_removes_the_showing_one_at_once()
     {
         using var world = new MenuWorld();

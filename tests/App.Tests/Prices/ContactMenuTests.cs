@@ -13,7 +13,8 @@ public sealed class ContactMenuTests
     private const string Link = "mailto:me@shop.example?subject=Pre%c3%a7o%20Tavrino%20Ostera&body=%20";
 
     /// <summary>A contact screen opened as the only screen, with a main screen behind "back" and a stand-in start-up screen.</summary>
-    private static (ContactMenu Contact, MenuManager Manager, OnlineDatabase Online) Open(ServicesWorld world)
+    private static (ContactMenu Contact, MenuManager Manager, OnlineDatabase Online) Open(ServicesWorld world,
+        string site = "https://shop.example/about?x=1")
     {
         var scene = world.Scene;
         var online = scene.Load(new OnlineDatabase());
@@ -25,7 +26,7 @@ public sealed class ContactMenuTests
         main.Constructor(MainMenuBuilder.Build(saved, online, splash, contact, contact));
         var settings = ContactSettings.Load(new Dictionary<string, string>
         {
-            [ContactSettings.SiteVariable] = "https://shop.example/about?x=1",
+            [ContactSettings.SiteVariable] = site,
             [ContactSettings.EmailVariable] = "me@shop.example",
         }.GetValueOrDefault, null, null);
         contact.Constructor(ContactMenuBuilder.Build(saved, online, splash, main, settings));
@@ -50,6 +51,21 @@ public sealed class ContactMenuTests
         Assert.Equal(["https://shop.example/about?x=1", Link], world.Bridge.Opened);
         Assert.Equal(Link, ContactMenu.EmailLink("me@shop.example"));
         Assert.True(Engine.Platform.StandIns.DesktopOsBridge.IsOpenable(Link, out _));
+    }
+
+    [Fact]
+    public void The_desktop_opener_gets_the_site_and_the_mail_link_exactly_as_built()
+    {
+        using var world = new ServicesWorld();
+        var opener = new CapturedOpener();
+        world.UseBridge(opener.Bridge);
+        var (contact, _, _) = Open(world, site: "https://shop.example");
+
+        contact.Press_Site();
+        contact.Press_Email();
+
+        // No slash added after the host, and the escapes of the subject stay in lower case.
+        Assert.Equal(["https://shop.example", Link], opener.Links);
     }
 
     [Fact]

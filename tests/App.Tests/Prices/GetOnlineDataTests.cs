@@ -42,9 +42,10 @@ public sealed class GetOnlineDataTests
         {
             Assert.Equal("ok", rig.Fetch());
             Assert.Equal((1.8f, "2024/01/01"), (rig.Saved.priceMaxUnlead95, rig.Saved.dateMaxUnlead95));
-            // A missing price is 0 and so the lowest price, as the server's data would have it.
-            Assert.Equal((0f, "2024/01/15"), (rig.Saved.priceMinUnlead95, rig.Saved.dateMinUnlead95));
+            // A missing price is kept as 0 in the weeks and the series but is no price: not the lowest one.
+            Assert.Equal((1.8f, "2024/01/01"), (rig.Saved.priceMinUnlead95, rig.Saved.dateMinUnlead95));
             Assert.Equal([0f, 1f, 2f], rig.Saved.unleadPriceList.Select(p => p.x));
+            Assert.Equal(0f, rig.Saved.unleadPriceList[2].y);
         }
 
         server.Body = Replies.Of(("2024-01-22", "2024-01-28", "1,700", "1,550"));
@@ -57,6 +58,30 @@ public sealed class GetOnlineDataTests
             Assert.Equal((1.7f, "2024/01/15"), (rig.Saved.priceMaxDiesel, rig.Saved.dateMaxDiesel));
             Assert.Equal((1.5f, "2024/01/08"), (rig.Saved.priceMinDiesel, rig.Saved.dateMinDiesel));
         }
+    }
+
+    [Theory]
+    [InlineData("\"IO95\":\"\",")]
+    [InlineData("\"IO95\":\"abc\",")]
+    [InlineData("\"IO95\":\"NaN\",")]
+    [InlineData("\"IO95\":null,")]
+    [InlineData("")]
+    public async Task A_price_that_holds_no_number_is_kept_as_0_and_takes_no_part_in_the_extremes(string petrol)
+    {
+        await using var server = await TestPriceServer.Start(
+            "{\"weeklyPrices\":[{\"startDate\":\"2024-01-08\",\"endDate\":\"2024-01-14\"," + petrol + "\"diesel\":\"abc\"}," +
+            "{\"startDate\":\"2024-01-15\",\"endDate\":\"2024-01-21\",\"IO95\":\"1,800\",\"diesel\":\"1,600\"}]}");
+        using var rig = new FetchRig(server.BaseUrl);
+
+        Assert.Equal("ok", rig.Fetch());
+
+        Assert.Equal((0f, 0f), (rig.Saved.fuelData[0].IO95Float, rig.Saved.fuelData[0].dieselFloat));
+        Assert.Equal([new PricePoint(0, 0), new PricePoint(1, 1.8f)], rig.Saved.unleadPriceList);
+        Assert.Equal([new PricePoint(0, 0), new PricePoint(1, 1.6f)], rig.Saved.dieselPriceList);
+        Assert.Equal((1.8f, 1.8f, 1.6f, 1.6f),
+            (rig.Saved.priceMaxUnlead95, rig.Saved.priceMinUnlead95, rig.Saved.priceMaxDiesel, rig.Saved.priceMinDiesel));
+        Assert.All(new[] { rig.Saved.dateMaxUnlead95, rig.Saved.dateMinUnlead95, rig.Saved.dateMaxDiesel, rig.Saved.dateMinDiesel },
+            d => Assert.Equal("2024/01/15", d));
     }
 
     [Theory]

@@ -183,7 +183,7 @@ public sealed class PermissionTests
     public void On_the_desktop_the_settings_page_is_reported_as_not_supported()
     {
         using var world = new World(PlatformKind.Desktop);
-        AppSettingsPage.Open(new DesktopOsBridge(_ => throw new InvalidOperationException("no process may start")));
+        AppSettingsPage.Open(new DesktopOsBridge((_, _) => throw new InvalidOperationException("no process may start")));
         var failure = Assert.Single(world.Menus.Messages, m => m.Level == Engine.Logging.LogLevel.Exception);
         Assert.StartsWith(nameof(PlatformNotSupportedException), failure.Text);
         Assert.Contains("not supported", failure.Text);

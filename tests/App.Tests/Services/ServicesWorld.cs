@@ -86,6 +86,24 @@ public sealed class ServicesWorld : IDisposable
         return (controller, top, bottom);
     }
 
+    /// <summary>Puts <paramref name="bridge"/> in place of the scripted OS bridge; the other services stay.</summary>
+    public void UseBridge(IOsBridge bridge)
+    {
+        var current = PlatformServices.Current;
+        PlatformServices.Current = new PlatformServices
+        {
+            Ads = current.Ads,
+            Consent = current.Consent,
+            Push = current.Push,
+            Notifications = current.Notifications,
+            Analytics = current.Analytics,
+            DevicePermissions = current.DevicePermissions,
+            ShareSheet = current.ShareSheet,
+            Bridge = bridge,
+            Platform = current.Platform,
+        };
+    }
+
     public void Frame() => Scene.Step(Scene.DefaultDelta);
 
     public void RunFor(double seconds) => Scene.RunFor(seconds);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
@@ -213,8 +212,11 @@ public sealed class StandInTests : IDisposable
     [Theory]
     [InlineData("https://example.org/prices?week=1", true)]
     [InlineData("http://example.org", true)]
+    [InlineData("https://shop.example", true)]
     [InlineData("mailto:contact@example.org", true)]
+    [InlineData("mailto:a@b.example?subject=Pre%c3%a7o%20x&body=%20", true)]
     [InlineData("tel:+351210000000", true)]
+    [InlineData("tel://00123", true)]
     [InlineData("file:///etc/passwd", false)]
     [InlineData("javascript:alert(1)", false)]
     [InlineData("https://example.org/a b", false)]
@@ -222,28 +224,27 @@ public sealed class StandInTests : IDisposable
     [InlineData("/usr/bin/xterm", false)]
     [InlineData("", false)]
     [InlineData("http:///nohost", false)]
-    public void Links_go_to_xdg_open_as_one_argument_without_a_shell_and_only_web_mail_and_phone_links(string url, bool opened)
+    public void Links_go_to_xdg_open_as_built_as_one_argument_and_only_web_mail_and_phone_links(string url, bool opened)
     {
         using var log = new LogCapture();
-        ProcessStartInfo? started = null;
-        var bridge = new DesktopOsBridge(info => { started = info; return true; });
-        Assert.Equal(opened, bridge.OpenUrl(url));
+        var opener = new CapturedOpener();
+        Assert.Equal(opened, opener.Bridge.OpenUrl(url));
         if (!opened)
         {
-            Assert.Null(started);
+            Assert.Empty(opener.Starts);
             Assert.Single(log.Texts(LogLevel.Warning));
             return;
         }
-        Assert.Equal("xdg-open", started!.FileName);
-        Assert.False(started.UseShellExecute);
-        Assert.Equal([new Uri(url).AbsoluteUri], started.ArgumentList);
+        var (program, arguments) = Assert.Single(opener.Starts);
+        Assert.Equal("xdg-open", program);
+        Assert.Equal([url], arguments);
     }
 
     [Fact]
     public void A_missing_opener_is_an_error_not_a_crash()
     {
         using var log = new LogCapture();
-        var bridge = new DesktopOsBridge(_ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
+        var bridge = new DesktopOsBridge((_, _) => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
         Assert.False(bridge.OpenUrl("https://example.org"));
         Assert.Single(log.Texts(LogLevel.Error));
         Assert.Throws<PlatformNotSupportedException>(() => bridge.FindClass(IOsBridge.PlayerClass));

@@ -45,7 +45,14 @@ public sealed class GraphicsHelpersTests
             cells.Select(s => s.Area));
     }
 
+    [Theory]
+    [InlineData(0, 2)]
+    [InlineData(2, 0)]
+    [InlineData(0, 0)]
+    public void A_grid_without_cells_cuts_nothing(int across, int down) =>
+        Assert.Empty(Extensions.SplitSprite(Extensions.ToSprite(new Texture(4, 4)), across, down));
+
     [Fact]
-    public void A_grid_needs_at_least_one_cell_each_way() =>
-        Assert.Throws<ArgumentOutOfRangeException>(() => Extensions.SplitSprite(Extensions.ToSprite(new Texture(4, 4)), 0, 2));
+    public void A_negative_count_of_cells_is_refused() =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => Extensions.SplitSprite(Extensions.ToSprite(new Texture(4, 4)), -1, 2));
 }

@@ -87,20 +87,27 @@ public sealed class TranslateLabelTests
         Assert.Equal("Fechar", early.Label.Text);
     }
 
-    [Fact]
-    public void A_label_removed_at_run_time_is_skipped_with_a_warning()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_label_removed_at_run_time_is_an_error_in_the_log_and_nothing_else_changes(bool richText)
     {
         using var world = new TranslationScene(Portuguese);
         world.AddTranslate();
-        var (node, label) = PlainLabel("CLOSE");
+        SceneObject node;
+        Component label;
+        if (richText) (node, label) = RichTextLabel("CLOSE");
+        else (node, label) = PlainLabel("CLOSE");
         world.Scene.Add(node);
         world.Scene.Destroy(label);
         world.Scene.Step(Scene.DefaultDelta);
 
-        node.GetComponent<TranslateText>()!.Translate();
+        if (richText) node.GetComponent<TranslateTextMesh>()!.Translate();
+        else node.GetComponent<TranslateText>()!.Translate();
 
-        Assert.NotEmpty(world.Log.Texts(LogLevel.Warning));
-        Assert.All(world.Log.Texts(LogLevel.Warning), text => Assert.Contains("has no label", text));
+        Assert.NotEmpty(world.Log.Texts(LogLevel.Error));
+        Assert.All(world.Log.Texts(LogLevel.Error), text => Assert.Contains("label to translate 'CLOSE' into", text));
+        Assert.Empty(world.Log.Texts(LogLevel.Warning));
         Assert.Empty(world.Log.Texts(LogLevel.Exception));
     }
 

@@ -35,7 +35,8 @@ public sealed class RequestTests : IAsyncLifetime
             app.MapGet("/broken", () => Results.Text("server fault", statusCode: 500));
             app.MapGet("/empty", () => Results.Text("", "application/json"));
             app.MapGet("/malformed", () => Results.Text("<html>oops</html>", "text/html"));
-            app.MapPost("/malformed", () => Results.Text("<html>oops</html>", "text/html"));
+            app.MapPost("/post-text", () => Results.Text("<html>plain, not json</html>", "text/html"));
+            app.MapPost("/post-missing", () => Results.Text("no such page", statusCode: 404));
             app.MapGet("/long", () => Results.Text("{\"week\":\"" + new string('x', 5000) + "\"}", "application/json"));
             app.MapGet("/slow", async (HttpContext ctx) =>
             {
@@ -193,33 +194,31 @@ public sealed class RequestTests : IAsyncLifetime
     }
 
     [Theory]
-    [InlineData("/broken")]
-    [InlineData("/malformed")]
-    public void A_post_without_a_failure_handler_that_fails_calls_nothing_and_logs_nothing(string path)
+    [InlineData("/broken")] // answers GET only: the POST gets an error status
+    [InlineData("/post-text")] // a success whose body maps onto nothing
+    public void The_posts_without_a_failure_handler_call_nothing_on_a_failure_and_log_nothing(string path)
     {
         var form = new TextOnlyForm { query = "x" };
-        var routines = new[]
-        {
-            web.Host.StartRoutine(WebRequest.Call<TextOnlyForm, WeekReply>(Url(path), form, (WeekReply _) => calls.Add("ok"))),
-            web.Host.StartRoutine(WebRequest.Call<TextOnlyForm, WeekReply>(Url(path), form, (WeekReply[] _) => calls.Add("ok"))),
-        };
-
-        web.RunUntil(() => routines.All(r => r.IsDone));
+        var record = web.Host.StartRoutine(WebRequest.Call<TextOnlyForm, WeekReply>(Url(path), form, (WeekReply _) => calls.Add("ok")));
+        var array = web.Host.StartRoutine(WebRequest.Call<TextOnlyForm, WeekReply>(Url(path), form, (WeekReply[] _) => calls.Add("ok")));
+        web.RunUntil(() => record.IsDone && array.IsDone);
         web.RunFrames(3);
 
         Assert.Empty(calls);
+        Assert.Equal(2, hits);
         Assert.Empty(log.Messages);
     }
 
-    [Fact]
-    public void Text_forms_hand_on_the_body_unmapped()
+    [Theory]
+    [InlineData("/post-text", "ok <html>plain, not json</html>")]
+    [InlineData("/post-missing", "failed no such page")]
+    public void Text_forms_hand_on_the_body_unmapped(string path, string expected)
     {
         var form = new TextOnlyForm { query = "x" };
 
-        Run(WebRequest.Call(Url("/missing"), form, (string body) => calls.Add("ok " + body), (string body) => calls.Add("failed " + body)));
+        Run(WebRequest.Call(Url(path), form, (string body) => calls.Add("ok " + body), (string body) => calls.Add("failed " + body)));
 
-        // The server only answers GET there, so the POST gets its error page.
-        Assert.Single(calls);
-        Assert.StartsWith("failed", calls[0]);
+        Assert.Equal([expected], calls);
+        Assert.Empty(log.Messages);
     }
 }

@@ -25,4 +25,32 @@ public class LogTests
         }
         Assert.Equal(1, calls);
     }
+
+    [Fact]
+    public void An_error_carries_the_stack_trace_of_the_code_that_logged_it_and_plain_lines_none()
+    {
+        var messages = new List<LogMessage>();
+        void Receiver(LogMessage message) => messages.Add(message);
+        Log.AddReceiver(Receiver);
+        try
+        {
+            LogAnError();
+            Log.Warning("warned");
+            Log.Info("told");
+        }
+        finally
+        {
+            Log.RemoveReceiver(Receiver);
+        }
+        var error = messages[0];
+        Assert.Equal((LogLevel.Error, "went wrong"), (error.Level, error.Text));
+        var frames = error.StackTrace.Split('\n');
+        Assert.Contains(nameof(LogAnError), frames[0]);
+        Assert.Contains(frames, f => f.Contains(nameof(An_error_carries_the_stack_trace_of_the_code_that_logged_it_and_plain_lines_none)));
+        Assert.DoesNotContain(frames, f => f.Contains("Engine.Logging.Log."));
+        Assert.Equal(["", ""], messages.Skip(1).Select(m => m.StackTrace));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void LogAnError() => Log.Error("went wrong");
 }

@@ -183,6 +183,25 @@ public class ControlTests
     }
 
     [Fact]
+    public void A_press_mark_tells_presses_that_began_after_it_from_the_one_in_whose_frame_it_was_taken()
+    {
+        var input = new InputState();
+        var before = input.PressMark;
+        input.FeedPress(new Vector2(1, 2));
+        input.BeginFrame();
+        var during = input.PressMark;
+        Assert.True(input.PressedSince(before));
+        Assert.False(input.PressedSince(during));
+
+        input.BeginFrame();
+        Assert.False(input.PressedSince(before)); // no press in this frame at all
+
+        input.FeedPress(new Vector2(1, 2));
+        input.BeginFrame();
+        Assert.True(input.PressedSince(during));
+    }
+
+    [Fact]
     public void A_scroll_view_follows_drags_and_the_wheel_within_its_content_and_clips_it()
     {
         var ui = new UiScene();

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Imaging;
 using Engine.UI;
+using FuelPrices.Kit;
 using FuelPrices.Text;
 
 namespace FuelPrices.Menus;
@@ -42,6 +43,7 @@ public class PopUp : Menu
     internal Button? upperRightButton;
 
     /// <summary>Whether the back action and a background tap close the pop-up; every Show form sets it.</summary>
+    [ReadOnlyMarker]
     public bool backCloses;
 
     public PopUp() => DeclareCall(nameof(Close), Close);

@@ -34,6 +34,10 @@ public sealed class ToastPopUp : Menu
     [NotCopied]
     private bool switchedOff;
 
+    /// <summary>The presses fed when the toast opened: the tap that opened it is not a tap on it.</summary>
+    [NotCopied]
+    private long openedAtPress;
+
     public ToastPopUp() => DeclareCall(nameof(Close), Close);
 
     protected override void OnCreate()
@@ -45,6 +49,7 @@ public sealed class ToastPopUp : Menu
 
     protected override void OnShow()
     {
+        openedAtPress = InputState.Of(Scene).PressMark;
         if (switchedOff) return;
         base.OnShow();
     }
@@ -71,7 +76,9 @@ public sealed class ToastPopUp : Menu
 
     protected override void OnFrame()
     {
-        if (switchedOff || !InputState.Of(Scene).PointerPressed) return;
+        // The UI handles a tap before the scene's frame, so a toast opened by a quick tap meets that tap's press in
+        // its first frame; only presses that began after it opened close it.
+        if (switchedOff || !InputState.Of(Scene).PressedSince(openedAtPress)) return;
         Close();
         switchedOff = true;
     }

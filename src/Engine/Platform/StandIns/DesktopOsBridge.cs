@@ -8,7 +8,7 @@ namespace Engine.Platform.StandIns;
 /// The desktop's way out of the app. The phone system's classes do not exist here, so reaching one throws
 /// <see cref="PlatformNotSupportedException"/> (the callers' guards log it). Links go to the desktop's opener,
 /// "xdg-open", started directly with the link as its one argument (never through a shell), and only web, mail and
-/// phone links are handed on.
+/// phone links are handed on, each exactly as the app wrote it.
 /// </summary>
 public sealed class DesktopOsBridge : IOsBridge
 {
@@ -16,12 +16,15 @@ public sealed class DesktopOsBridge : IOsBridge
 
     private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "tel"];
 
-    private readonly Func<ProcessStartInfo, bool> start;
+    private readonly Func<string, IReadOnlyList<string>, bool> start;
 
     public DesktopOsBridge() : this(StartProcess) { }
 
-    /// <summary>A bridge that hands the opener's start to <paramref name="start"/> (tests).</summary>
-    public DesktopOsBridge(Func<ProcessStartInfo, bool> start) => this.start = start;
+    /// <summary>
+    /// A bridge that starts the opener through <paramref name="start"/>: the program and its arguments, one by one
+    /// (tests). It answers whether the program started.
+    /// </summary>
+    public DesktopOsBridge(Func<string, IReadOnlyList<string>, bool> start) => this.start = start;
 
     public IOsObject FindClass(string className) =>
         throw new PlatformNotSupportedException($"The system class \"{className}\" does not exist on this desktop: not supported.");
@@ -30,16 +33,16 @@ public sealed class DesktopOsBridge : IOsBridge
 
     public bool OpenUrl(string url)
     {
-        if (!IsOpenable(url, out var uri))
+        if (!IsOpenable(url, out _))
         {
             Log.Warning("Link not opened: only http, https, mailto and tel links are handed to the desktop.");
             return false;
         }
-        var info = new ProcessStartInfo(Opener) { UseShellExecute = false };
-        info.ArgumentList.Add(uri.AbsoluteUri);
         try
         {
-            return start(info);
+            // The text as built, not the parsed form: parsing adds a "/" to "tel://00123" and to a bare site, and
+            // writes escapes in upper case, which is another link than the one the app made.
+            return start(Opener, [url]);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
@@ -48,20 +51,27 @@ public sealed class DesktopOsBridge : IOsBridge
         }
     }
 
-    /// <summary>True for an absolute http(s) link with a host, or a mailto or tel link, with no spaces or control characters.</summary>
+    /// <summary>
+    /// True for an absolute http(s) link with a host, or a mailto or tel link, that begins with its scheme and holds
+    /// no spaces or control characters.
+    /// </summary>
     public static bool IsOpenable(string? url, out Uri uri)
     {
         uri = null!;
         if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
         if (!AllowedSchemes.Contains(parsed.Scheme, StringComparer.OrdinalIgnoreCase)) return false;
+        // The opener gets the text itself, so the text, not only its parsed form, must start with the scheme.
+        if (!url.StartsWith(parsed.Scheme + ":", StringComparison.OrdinalIgnoreCase)) return false;
         if (parsed.Scheme is "http" or "https" && string.IsNullOrEmpty(parsed.Host)) return false;
         uri = parsed;
         return true;
     }
 
-    private static bool StartProcess(ProcessStartInfo info)
+    private static bool StartProcess(string program, IReadOnlyList<string> arguments)
     {
+        var info = new ProcessStartInfo(program) { UseShellExecute = false };
+        foreach (var argument in arguments) info.ArgumentList.Add(argument);
         using var process = Process.Start(info);
         return process is not null;
     }
