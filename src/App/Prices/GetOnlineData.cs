@@ -110,18 +110,18 @@ public sealed partial class GetOnlineData : Component
             appSavedData.fuelData = weeks;
             onlineDatabase.useServerData = true;
 
-            var unlead = new List<PricePoint>(weeks.Length);
-            var diesel = new List<PricePoint>(weeks.Length);
+            var unlead = new PricePoint[weeks.Length];
+            var diesel = new PricePoint[weeks.Length];
             for (var i = 0; i < weeks.Length; i++)
             {
                 Weeks.Normalize(ref weeks[i]);
                 weeks[i].ConvertDateTime();
                 CheckMaxMinValues(weeks[i]);
-                unlead.Add(new PricePoint(i, weeks[i].IO95Float));
-                diesel.Add(new PricePoint(i, weeks[i].dieselFloat));
+                unlead[i] = new PricePoint(i, weeks[i].IO95Float);
+                diesel[i] = new PricePoint(i, weeks[i].dieselFloat);
             }
-            appSavedData.unleadPriceList = unlead.ToArray();
-            appSavedData.dieselPriceList = diesel.ToArray();
+            appSavedData.unleadPriceList = unlead;
+            appSavedData.dieselPriceList = diesel;
         }
         catch (Exception e)
         {
@@ -154,28 +154,30 @@ public sealed partial class GetOnlineData : Component
     /// </summary>
     public void CheckMaxMinValues(API.FuelData _fuelData)
     {
-        var date = Weeks.ShownDate(_fuelData.startDate);
+        // Made only when a price moves an extreme: most weeks of a long series move none.
+        string? shown = null;
+        string Date() => shown ??= Weeks.ShownDate(_fuelData.startDate);
         var petrol = IsPrice(_fuelData.IO95Float, _fuelData.IO95);
         var diesel = IsPrice(_fuelData.dieselFloat, _fuelData.diesel);
         if (petrol && _fuelData.IO95Float > appSavedData.priceMaxUnlead95)
         {
             appSavedData.priceMaxUnlead95 = _fuelData.IO95Float;
-            appSavedData.dateMaxUnlead95 = date;
+            appSavedData.dateMaxUnlead95 = Date();
         }
         if (petrol && _fuelData.IO95Float < appSavedData.priceMinUnlead95)
         {
             appSavedData.priceMinUnlead95 = _fuelData.IO95Float;
-            appSavedData.dateMinUnlead95 = date;
+            appSavedData.dateMinUnlead95 = Date();
         }
         if (diesel && _fuelData.dieselFloat > appSavedData.priceMaxDiesel)
         {
             appSavedData.priceMaxDiesel = _fuelData.dieselFloat;
-            appSavedData.dateMaxDiesel = date;
+            appSavedData.dateMaxDiesel = Date();
         }
         if (diesel && _fuelData.dieselFloat < appSavedData.priceMinDiesel)
         {
             appSavedData.priceMinDiesel = _fuelData.dieselFloat;
-            appSavedData.dateMinDiesel = date;
+            appSavedData.dateMinDiesel = Date();
         }
     }
 

@@ -181,6 +181,14 @@ public static partial class Extensions
     /// </summary>
     private static bool TryParseFinite(ReadOnlySpan<char> text, out float value)
     {
+        // The pieces of a price are a few plain digits, which every culture reads alike and a float holds exactly.
+        if (text.Length is > 0 and <= 7 && !text.ContainsAnyExceptInRange('0', '9'))
+        {
+            var digits = 0;
+            foreach (var c in text) digits = digits * 10 + (c - '0');
+            value = digits;
+            return true;
+        }
         if (float.TryParse(text, NumberStyles.Float, CultureInfo.CurrentCulture, out value) && float.IsFinite(value)) return true;
         value = 0;
         return false;
@@ -188,6 +196,7 @@ public static partial class Extensions
 
     private static bool IsNegative(ReadOnlySpan<char> integerText)
     {
+        if (integerText.IsEmpty || char.IsAsciiDigit(integerText[0])) return false;
         var text = integerText.TrimStart();
         var sign = CultureInfo.CurrentCulture.NumberFormat.NegativeSign;
         return text.StartsWith('-') || (sign.Length > 0 && text.StartsWith(sign, StringComparison.Ordinal));
