@@ -193,17 +193,33 @@ internal sealed class OverlayView(FontSet fonts)
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && fonts.MeasureWidth(candidate, face, size) > width)
-                {
-                    yield return line;
-                    line = word;
-                }
-                else
+                if (fonts.MeasureWidth(candidate, face, size) <= width)
                 {
                     line = candidate;
+                    continue;
+                }
+                if (line.Length > 0) yield return line;
+                line = word;
+                // A word wider than the dialog (a file's full path) is broken where it fits, after a "/" if it can.
+                while (line.Length > 1 && fonts.MeasureWidth(line, face, size) > width)
+                {
+                    var cut = Cut(line, face, size, width);
+                    yield return line[..cut];
+                    line = line[cut..];
                 }
             }
             yield return line;
         }
+    }
+
+    /// <summary>How many characters of <paramref name="word"/> go on this line: up to the last "/" that fits, else all that fit (at least one).</summary>
+    private int Cut(string word, string face, float size, float width)
+    {
+        var fits = 1;
+        while (fits < word.Length && fonts.MeasureWidth(word[..(fits + 1)], face, size) <= width) fits++;
+        var slash = word.LastIndexOf('/', fits - 1);
+        var cut = slash > 0 ? slash + 1 : fits;
+        if (cut < word.Length && char.IsLowSurrogate(word[cut]) && cut > 1) cut--;
+        return cut;
     }
 }

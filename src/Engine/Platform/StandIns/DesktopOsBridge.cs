@@ -23,6 +23,11 @@ public sealed class DesktopOsBridge : IOsBridge
     /// <summary>A bridge that hands the opener's start to <paramref name="start"/> (tests).</summary>
     public DesktopOsBridge(Func<ProcessStartInfo, bool> start) => this.start = start;
 
+    /// <summary>What tells the user that this desktop has no settings page for the app; null: nothing does.</summary>
+    public Action? NoSettingsPage { get; init; }
+
+    public void ReportNoSettingsPage() => NoSettingsPage?.Invoke();
+
     public IOsObject FindClass(string className) =>
         throw new PlatformNotSupportedException($"The system class \"{className}\" does not exist on this desktop: not supported.");
 
