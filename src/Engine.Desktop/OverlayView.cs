@@ -42,7 +42,8 @@ internal sealed class OverlayView(FontSet fonts)
         pressed = null;
         Version++;
         float top = 0, bottom = window.Y;
-        foreach (var panel in overlay.Panels)
+        // Strips first, the dialog last: a strip shown while a dialog is up stays under its dim, as the whole app does.
+        foreach (var panel in overlay.Panels.OrderBy(p => p.Placement == OverlayPlacement.Dialog))
         {
             switch (panel.Placement)
             {
@@ -66,7 +67,8 @@ internal sealed class OverlayView(FontSet fonts)
     /// </summary>
     public bool Press(Vector2 at, bool dialogShown)
     {
-        var hit = HitTest(at);
+        // While a dialog is shown it takes every click: a strip under its dim is not pressed either.
+        var hit = HitTest(at, dialogShown);
         if (hit is null) return dialogShown;
         pressed = hit;
         Version++;
@@ -80,7 +82,7 @@ internal sealed class OverlayView(FontSet fonts)
         var target = pressed;
         pressed = null;
         Version++;
-        if (!ReferenceEquals(HitTest(at), target) || target.Action is null) return;
+        if (!ReferenceEquals(HitTest(at, dialogOnly: false), target) || target.Action is null) return;
         try
         {
             target.Action();
@@ -119,11 +121,12 @@ internal sealed class OverlayView(FontSet fonts)
         }
     }
 
-    private Part? HitTest(Vector2 at)
+    private Part? HitTest(Vector2 at, bool dialogOnly)
     {
         for (var i = parts.Count - 1; i >= 0; i--)
         {
             var part = parts[i];
+            if (dialogOnly && part.Panel.Placement != OverlayPlacement.Dialog) continue;
             if (part.Kind is PartKind.Button or PartKind.Panel && Raylib.CheckCollisionPointRec(at, part.Area)) return part;
         }
         return null;
