@@ -6,7 +6,7 @@ set -euo pipefail
 cd "$(dirname "$0")"
 
 packages=(xvfb xauth libgl1 libglx0 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxcursor1 libxrandr2
-  libxinerama1 libxi6 libxext6 libxrender1 libxxf86vm1 libasound2 xdotool)
+  libxinerama1 libxi6 libxext6 libxrender1 libxxf86vm1 libasound2 xdotool tesseract-ocr tesseract-ocr-por)
 missing=()
 for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
 if [ ${#missing[@]} -gt 0 ]; then
