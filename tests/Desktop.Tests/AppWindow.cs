@@ -48,9 +48,9 @@ internal static class AppWindow
         {
             host.Poll(() => phrases.All((text = ReadText(window)).Contains), "the words " + string.Join(", ", phrases.Select(p => $"'{p}'")));
         }
-        catch (Xunit.Sdk.XunitException)
+        catch (Xunit.Sdk.XunitException waited)
         {
-            Assert.Fail($"the window never showed {string.Join(", ", phrases)}; it read: {text}");
+            Assert.Fail($"the window never showed {string.Join(", ", phrases)}; it read: {text}\n{waited.Message}");
         }
         return text;
     }

@@ -30,11 +30,11 @@ public sealed class LocalConsentService : IConsentService
 
     public LocalConsentService(Scene scene, IStandInSurface surface, StandInStateFile state, ConsentRegion region, StandInTexts? texts = null)
     {
-        this.texts = texts ?? StandInTexts.English;
         this.scene = scene;
         this.surface = surface;
         this.state = state;
         this.region = region;
+        this.texts = texts ?? StandInTexts.English;
         var stored = state.Read();
         if (region == ConsentRegion.Required && stored.TryGetValue(StatusKey, out var text) && text == nameof(ConsentStatus.Obtained))
         {
