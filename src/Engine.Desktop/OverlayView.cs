@@ -42,7 +42,8 @@ internal sealed class OverlayView(FontSet fonts)
         pressed = null;
         Version++;
         float top = 0, bottom = window.Y;
-        foreach (var panel in overlay.Panels)
+        // Strips first, the dialog last: a strip shown while a dialog is up stays under its dim, as the whole app does.
+        foreach (var panel in overlay.Panels.OrderBy(p => p.Placement == OverlayPlacement.Dialog))
         {
             switch (panel.Placement)
             {
@@ -66,7 +67,8 @@ internal sealed class OverlayView(FontSet fonts)
     /// </summary>
     public bool Press(Vector2 at, bool dialogShown)
     {
-        var hit = HitTest(at);
+        // While a dialog is shown it takes every click: a strip under its dim is not pressed either.
+        var hit = HitTest(at, dialogShown);
         if (hit is null) return dialogShown;
         pressed = hit;
         Version++;
@@ -80,7 +82,7 @@ internal sealed class OverlayView(FontSet fonts)
         var target = pressed;
         pressed = null;
         Version++;
-        if (!ReferenceEquals(HitTest(at), target) || target.Action is null) return;
+        if (!ReferenceEquals(HitTest(at, dialogOnly: false), target) || target.Action is null) return;
         try
         {
             target.Action();
@@ -119,11 +121,12 @@ internal sealed class OverlayView(FontSet fonts)
         }
     }
 
-    private Part? HitTest(Vector2 at)
+    private Part? HitTest(Vector2 at, bool dialogOnly)
     {
         for (var i = parts.Count - 1; i >= 0; i--)
         {
             var part = parts[i];
+            if (dialogOnly && part.Panel.Placement != OverlayPlacement.Dialog) continue;
             if (part.Kind is PartKind.Button or PartKind.Panel && Raylib.CheckCollisionPointRec(at, part.Area)) return part;
         }
         return null;
@@ -193,17 +196,33 @@ internal sealed class OverlayView(FontSet fonts)
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && fonts.MeasureWidth(candidate, face, size) > width)
-                {
-                    yield return line;
-                    line = word;
-                }
-                else
+                if (fonts.MeasureWidth(candidate, face, size) <= width)
                 {
                     line = candidate;
+                    continue;
+                }
+                if (line.Length > 0) yield return line;
+                line = word;
+                // A word wider than the dialog (a file's full path) is broken where it fits, after a "/" if it can.
+                while (line.Length > 1 && fonts.MeasureWidth(line, face, size) > width)
+                {
+                    var cut = Cut(line, face, size, width);
+                    yield return line[..cut];
+                    line = line[cut..];
                 }
             }
             yield return line;
         }
+    }
+
+    /// <summary>How many characters of <paramref name="word"/> go on this line: up to the last "/" that fits, else all that fit (at least one).</summary>
+    private int Cut(string word, string face, float size, float width)
+    {
+        var fits = 1;
+        while (fits < word.Length && fonts.MeasureWidth(word[..(fits + 1)], face, size) <= width) fits++;
+        var slash = word.LastIndexOf('/', fits - 1);
+        var cut = slash > 0 ? slash + 1 : fits;
+        if (cut < word.Length && char.IsLowSurrogate(word[cut]) && cut > 1) cut--;
+        return cut;
     }
 }

@@ -20,12 +20,18 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool Ready { get; }
 
-    /// <summary>Opens the sound device; a machine without one gives a backend that stays silent.</summary>
+    /// <summary>
+    /// Opens the sound device; a machine without one gives a backend that stays silent, and says so in one line
+    /// instead of the sound libraries' own (ALSA's attempts, Raylib's warning).
+    /// </summary>
     public static RaylibAudioBackend Open()
     {
-        Raylib.InitAudioDevice();
+        var said = RaylibTrace.Hold(() => AlsaMessages.Quiet(Raylib.InitAudioDevice));
         var ready = Raylib.IsAudioDeviceReady();
-        if (!ready) Log.Info("audio: no sound device, sounds are silent");
+        if (ready)
+            foreach (var (level, text) in said) RaylibTrace.Write(level, text);
+        else
+            Log.Info("audio: no sound device, sounds are silent");
         return new RaylibAudioBackend(ready);
     }
 

@@ -109,6 +109,14 @@ internal static class AppScreens
     private static Box RefBox(float x, float y, float width, float height) =>
         new((int)(x * Scale), (int)(y * Scale), (int)(width * Scale), (int)(height * Scale));
 
+    /// <summary>The middle of the main screen's buttons along its foot: 0 history, 1 contact, 2 share.</summary>
+    public static (int X, int Y) MainButton(int index) =>
+        Px(ReferenceWidth / 2 + (index - 1) * 330, ReferenceHeight - (PricesStyle.BannerBand + 30 + PricesStyle.ScreenButton.Y / 2));
+
+    /// <summary>The middle of the contact screen's buttons, top down: 0 site, 1 e-mail, 2 share, 3 privacy, 4 permissions.</summary>
+    public static (int X, int Y) ContactButton(int index) =>
+        Px(ReferenceWidth / 2, PricesStyle.BannerBand + 150 + PricesStyle.ContactLogo.Y + 60 + index * 150 + PricesStyle.ContactButton.Y / 2);
+
     private static float PopUpPanelLeft => (ReferenceWidth - SceneStyle.PopUpPanel.X) / 2;
 
     private static float PopUpPanelTop => (ReferenceHeight - SceneStyle.PopUpPanel.Y) / 2;
@@ -122,6 +130,8 @@ internal static class AppScreens
     public static readonly Color StripBack = new(0.96f, 0.96f, 0.96f);
 
     public const int StripHeight = 50;
+
+    public const int DialogButtonHeight = 38;
 
     /// <summary>A dialog's dim: black at half strength over whatever is under it.</summary>
     public const float DialogDim = 128 / 255f;

@@ -20,15 +20,18 @@ internal sealed class AppUser : IDisposable
 
     private readonly string root = Directory.CreateTempSubdirectory("fuelprices-window-").FullName;
 
-    public AppUser(string baseUrl, string token, string consent = "not-required")
+    /// <param name="notificationsAnswered">
+    /// False for a user who never answered the notification question: it comes up as a dialog about two seconds in
+    /// and takes every click until it is answered.
+    /// </param>
+    public AppUser(string baseUrl, string token, string consent = "not-required", bool notificationsAnswered = true)
     {
         BaseUrl = baseUrl;
         Token = token;
         Consent = consent;
         Directory.CreateDirectory(DataFolder);
-        // Answered on an earlier day: the notification question would otherwise come up as a dialog about two
-        // seconds in and take every click until it is answered.
-        File.WriteAllText(DataFile(PlatformServices.NotificationStateFile), JsonSerializer.Serialize(new Dictionary<string, string> { ["status"] = "Denied" }));
+        if (notificationsAnswered)
+            File.WriteAllText(DataFile(PlatformServices.NotificationStateFile), JsonSerializer.Serialize(new Dictionary<string, string> { ["status"] = "Denied" }));
     }
 
     public string BaseUrl { get; }
@@ -51,6 +54,25 @@ internal sealed class AppUser : IDisposable
 
     public string DataFile(string name) => Path.Combine(DataFolder, name);
 
+    public string CacheFolder => Path.Combine(root, "cache", "FuelPrices");
+
+    /// <summary>A folder of programs found before the machine's own (a stand-in for the desktop's opener).</summary>
+    public string ProgramsFolder => Path.Combine(root, "bin");
+
+    /// <summary>
+    /// Puts a desktop opener named "xdg-open" first on the app's path that writes each target it is given, one per
+    /// line, to the file it returns, instead of opening anything on the machine running the tests.
+    /// </summary>
+    public string FakeOpener()
+    {
+        Directory.CreateDirectory(ProgramsFolder);
+        var record = Path.Combine(root, "opened.txt");
+        var opener = Path.Combine(ProgramsFolder, "xdg-open");
+        File.WriteAllText(opener, $"#!/bin/sh\nprintf '%s\\n' \"$@\" >> '{record}'\n");
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(opener, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return record;
+    }
+
     /// <summary>The app in its window, capturing the frame after <paramref name="captureAfter"/> s of frame time when given.</summary>
     public HostProcess Start(double? captureAfter = null)
     {
@@ -68,6 +90,7 @@ internal sealed class AppUser : IDisposable
             ["XDG_CONFIG_HOME"] = Path.Combine(root, "config"),
             ["LANG"] = Locale,
             ["LC_ALL"] = Locale,
+            ["PATH"] = ProgramsFolder + ":" + Environment.GetEnvironmentVariable("PATH"),
         });
     }
 

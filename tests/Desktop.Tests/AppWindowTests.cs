@@ -6,6 +6,7 @@ using Engine.UI;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;
 using FuelPrices.Services;
+using static Desktop.Tests.AppWindow;
 
 namespace Desktop.Tests;
 
@@ -289,30 +290,6 @@ public sealed class AppWindowTests
 
     /// <summary>A date as the screens write it: every "-" a "/".</summary>
     private static string Shown(string date) => date.Replace('-', '/');
-
-    private static Frame Grab(ulong window) => new(AppUser.Width, AppUser.Height, X11.Grab(window, AppUser.Width, AppUser.Height));
-
-    /// <summary>
-    /// The middle row of the first button's fill in a dialog of <paramref name="count"/> buttons, found down its left
-    /// edge; null when there is none.
-    /// </summary>
-    private static int? DialogButtonsAt(Frame frame, int count = 3)
-    {
-        var x = AppScreens.DialogButtonX(0, count, 0.1f);
-        int best = 0, bestEnd = 0, run = 0;
-        for (var y = 0; y < frame.Height; y++)
-        {
-            run = frame.IsNear(x, y, AppScreens.DialogButton, 6) ? run + 1 : 0;
-            if (run > best) (best, bestEnd) = (run, y);
-        }
-        return best >= 20 ? bestEnd - best / 2 : null;
-    }
-
-    /// <summary>A banner strip at the top and one at the bottom: their light fill, undimmed, and the ink of their text.</summary>
-    private static bool BothStrips(Frame frame) =>
-        new[] { 0, AppUser.Height - AppScreens.StripHeight }.All(top =>
-            frame.IsNear(AppUser.Width - 20, top + AppScreens.StripHeight / 2, AppScreens.StripBack, 4)
-            && frame.InkRows(10, top + 2, 200, top + AppScreens.StripHeight - 2, threshold: 100) is not null);
 
     private static void Check(Frame frame, (int X, int Y) at, Color colour, string what) => frame.AssertColour(at.X, at.Y, colour, 4, what);
 

@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Desktop.Tests;
 
 /// <summary>
-/// The app's real program started with the host's options, its log lines collected as they come. Waits poll in
-/// short steps up to a bound and fail with the log so far, so a test never hangs on a window that did not come up.
+/// The app's real program started with the host's options (or another program a test runs), its log lines collected
+/// as they come. Waits poll in short steps up to a bound and fail with the log so far, so a test never hangs on a
+/// window that did not come up.
 /// </summary>
 internal sealed class HostProcess : IDisposable
 {
@@ -19,15 +20,19 @@ internal sealed class HostProcess : IDisposable
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "FuelPrices.dll");
 
-    public static HostProcess Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null)
+    public static HostProcess Start(IEnumerable<string> args, IDictionary<string, string?>? environment = null) =>
+        Run(DotnetPath, [ProgramPath, .. args], environment);
+
+    /// <summary>Any program, its output collected the same way; its standard input stays open until <see cref="CloseInput"/>.</summary>
+    public static HostProcess Run(string program, IEnumerable<string> args, IDictionary<string, string?>? environment = null)
     {
-        var info = new ProcessStartInfo(DotnetPath)
+        var info = new ProcessStartInfo(program)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
+            RedirectStandardInput = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(ProgramPath);
         foreach (var arg in args) info.ArgumentList.Add(arg);
         if (environment != null)
             foreach (var (name, value) in environment)
@@ -45,8 +50,10 @@ internal sealed class HostProcess : IDisposable
         return host;
     }
 
+    public void CloseInput() => process.StandardInput.Close();
+
     /// <summary>The dotnet that runs the tests runs the program too.</summary>
-    private static string DotnetPath =>
+    public static string DotnetPath =>
         Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path && File.Exists(path) ? path : "dotnet";
 
     private void Add(string? line)

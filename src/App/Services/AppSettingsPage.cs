@@ -5,8 +5,9 @@ namespace FuelPrices.Services;
 
 /// <summary>
 /// Opens the system's settings page of this app through the OS bridge, in a new task. Every step is guarded: a
-/// failure (on a desktop the system's classes do not exist) is logged as an exception and nothing else happens.
-/// The five system objects are released on every path, the last taken first.
+/// failure is logged as an exception and nothing else happens in the app; where the system's classes do not exist
+/// (a desktop), the bridge is also told, so the user learns that there is no settings page rather than seeing
+/// nothing. The five system objects are released on every path, the last taken first.
 /// </summary>
 public static class AppSettingsPage
 {
@@ -33,6 +34,7 @@ public static class AppSettingsPage
         catch (Exception exception)
         {
             Log.Exception(exception);
+            if (exception is PlatformNotSupportedException) bridge.ReportNoSettingsPage();
         }
         finally
         {

@@ -2,6 +2,7 @@ using Engine.Core;
 using Engine.Data;
 using Engine.Platform;
 using Engine.Platform.StandIns;
+using FuelPrices.Text;
 
 namespace FuelPrices.Services;
 
@@ -47,8 +48,9 @@ public sealed class PlatformServices
     public const string NotificationStateFile = "standin-notifications.json";
 
     /// <summary>
-    /// The desktop's stand-ins, drawing on <paramref name="surface"/> and keeping the user's answers in the data
-    /// folder of <paramref name="folders"/>, with the outcomes <paramref name="settings"/> choose.
+    /// The desktop's stand-ins, drawing on <paramref name="surface"/> in the app's active language and keeping the
+    /// user's answers in the data folder of <paramref name="folders"/>, with the outcomes <paramref name="settings"/>
+    /// choose.
     /// </summary>
     public static PlatformServices ForDesktop(Scene scene, IStandInSurface surface, ServicesSettings settings, AppFolders folders)
     {
@@ -56,16 +58,20 @@ public sealed class PlatformServices
         ArgumentNullException.ThrowIfNull(surface);
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(folders);
+        var texts = new StandInTexts(Translated);
         return new PlatformServices
         {
-            Ads = new LocalAdClient(scene, surface, settings.Ads),
-            Consent = new LocalConsentService(scene, surface, new StandInStateFile(folders.DataFile(ConsentStateFile)), settings.Consent),
+            Ads = new LocalAdClient(scene, surface, settings.Ads, texts),
+            Consent = new LocalConsentService(scene, surface, new StandInStateFile(folders.DataFile(ConsentStateFile)), settings.Consent, texts),
             Push = new LocalPushClient(scene),
-            Notifications = new LocalNotificationPermission(scene, surface, new StandInStateFile(folders.DataFile(NotificationStateFile))),
+            Notifications = new LocalNotificationPermission(scene, surface, new StandInStateFile(folders.DataFile(NotificationStateFile)), texts),
             Analytics = new LogAnalytics(),
             DevicePermissions = new DesktopDevicePermissions(),
-            ShareSheet = new LocalShareSheet(scene, surface),
-            Bridge = new DesktopOsBridge(),
+            ShareSheet = new LocalShareSheet(scene, surface, texts),
+            Bridge = new DesktopOsBridge { NoSettingsPage = new SettingsPageNotice(scene, surface, texts).Show },
         };
     }
+
+    /// <summary>The stand-ins' words from the translation table; null for a key it lacks (the lookup hands the key back).</summary>
+    private static string? Translated(string key) => Translate.This(key) is var text && text != key ? text : null;
 }

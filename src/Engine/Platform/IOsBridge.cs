@@ -16,4 +16,12 @@ public interface IOsBridge
 
     /// <summary>Hands a web, mail or phone link to the system; false when it is refused or nothing could open it.</summary>
     bool OpenUrl(string url);
+
+    /// <summary>
+    /// Called after a request for the app's settings page failed because the system's classes do not exist here: a
+    /// system without such a page tells the user so. Nothing happens by default.
+    /// </summary>
+    void ReportNoSettingsPage()
+    {
+    }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
@@ -179,7 +180,7 @@ public sealed class StandInTests : IDisposable
     }
 
     [Fact]
-    public void The_share_sheet_pauses_the_app_around_its_dialog_and_reports_the_choice()
+    public void The_share_sheet_pauses_the_app_around_its_dialog_names_the_full_path_and_hands_the_file_to_the_opener()
     {
         var file = Path.Combine(folder, "shot.png");
         File.WriteAllBytes(file, [1, 2, 3]);
@@ -187,26 +188,138 @@ public sealed class StandInTests : IDisposable
         var node = new SceneObject("Listener");
         node.AddComponent(new PauseProbe(pauses));
         scene.Add(node);
-        var sheet = new LocalShareSheet(scene, surface);
+        var started = new List<ProcessStartInfo>();
+        var sheet = new LocalShareSheet(scene, surface, opener: new DesktopOpener(info => { started.Add(info); return true; }));
         ShareResult? result = null;
         sheet.Share(new ShareRequest(file, "image/png"), r => result = r);
         scene.Step(0.1f);
         Assert.Equal([true], pauses);
-        Assert.Contains("shot.png", Assert.Single(surface.Dialogs).Lines);
+        Assert.Contains(Path.GetFullPath(file), Assert.Single(surface.Dialogs).Lines);
         surface.Press(LocalShareSheet.ShareLabel);
         Assert.Equal([true, false], pauses);
+        Assert.Null(result);
         scene.Step(0.1f);
-        Assert.Equal(ShareOutcome.Shared, result!.Outcome);
+        Assert.Equal((ShareOutcome.Shared, "xdg-open"), (result!.Outcome, result.Target));
+        var opened = Assert.Single(started);
+        Assert.Equal(("xdg-open", false), (opened.FileName, opened.UseShellExecute));
+        Assert.Equal([Path.GetFullPath(file)], opened.ArgumentList);
 
+        sheet.Share(new ShareRequest(file), r => result = r);
+        scene.Step(0.1f);
+        surface.Press(LocalShareSheet.CancelLabel);
+        scene.Step(0.1f);
+        Assert.Equal((ShareOutcome.NotShared, ""), (result.Outcome, result.Target));
+        Assert.Single(started);
+
+        result = null;
         sheet.Share(new ShareRequest(Path.Combine(folder, "missing.png")), r => result = r);
         scene.Step(0.1f);
-        Assert.Equal(ShareOutcome.NotShared, result.Outcome);
-        Assert.Equal([true, false], pauses);
+        Assert.Equal(ShareOutcome.NotShared, result!.Outcome);
+        Assert.Equal([true, false, true, false], pauses);
+    }
+
+    [Fact]
+    public void An_opener_that_does_not_start_is_not_a_share()
+    {
+        using var log = new LogCapture();
+        var file = Path.Combine(folder, "shot.png");
+        File.WriteAllBytes(file, [1]);
+        var sheet = new LocalShareSheet(scene, surface, opener: new DesktopOpener(_ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory")));
+        ShareResult? result = null;
+        sheet.Share(new ShareRequest(file), r => result = r);
+        scene.Step(0.1f);
+        surface.Press(LocalShareSheet.ShareLabel);
+        scene.Step(0.1f);
+        Assert.Equal(ShareOutcome.NotShared, result!.Outcome);
+        Assert.Contains("xdg-open did not start", Assert.Single(log.Texts(LogLevel.Error)));
     }
 
     private sealed class PauseProbe(List<bool> pauses) : Component
     {
         protected override void OnPause(bool paused) => pauses.Add(paused);
+    }
+
+    /// <summary>Texts that mark every word they give, so a word that did not come from them shows.</summary>
+    private static readonly StandInTexts Marked = new(key => "pt:" + key);
+
+    [Fact]
+    public void Every_word_the_stand_ins_show_comes_from_the_texts_they_are_given()
+    {
+        var file = Path.Combine(folder, "shot.png");
+        File.WriteAllBytes(file, [1]);
+        var consent = new LocalConsentService(scene, surface, State("consent.json"), ConsentRegion.Required, Marked);
+        Flow(scene, consent, out _);
+        new LocalNotificationPermission(scene, surface, State("notifications.json"), Marked).Request();
+        new LocalShareSheet(scene, surface, Marked, new DesktopOpener(_ => true)).Share(new ShareRequest(file), _ => { });
+        new SettingsPageNotice(scene, surface, Marked).Show();
+        var ads = new LocalAdClient(scene, surface, AdFill.Fill, Marked);
+        var banner = ads.CreateBannerView("unit-top", BannerSize.Standard, BannerPosition.Top);
+        banner.Loaded += banner.Show;
+        banner.LoadAd(new AdRequest());
+        scene.RunFor(1);
+        ads.OpenAdInspector(_ => { });
+        surface.ClickStrip(BannerPosition.Top);
+        scene.RunFor(0.1);
+
+        Assert.Equal(7, surface.Items.Count); // six dialogs and the strip
+        string[] data = [Path.GetFullPath(file), "unit-top"];
+        foreach (var shown in surface.Items)
+        {
+            Assert.StartsWith("pt:", shown.Title);
+            Assert.All(shown.Buttons, b => Assert.StartsWith("pt:", b.Label));
+            Assert.All(shown.Lines, line => Assert.True(line.StartsWith("pt:", StringComparison.Ordinal) || data.Contains(line), $"'{line}' in {shown.Title}"));
+        }
+        Assert.Contains(surface.Dialogs, d => d.Lines.Contains("pt:STANDIN_AD_TOP unit-top: pt:STANDIN_AD_LOADED"));
+    }
+
+    [Fact]
+    public void Words_follow_the_language_at_each_showing_a_missing_one_is_english_and_the_choice_is_kept_by_its_english_name()
+    {
+        var language = "pt";
+        var words = new Dictionary<(string, string), string>
+        {
+            [("pt", "STANDIN_CONSENT_TITLE")] = "Consentimento de publicidade",
+            [("pt", "STANDIN_CONSENT_NO")] = "Não consentir",
+            [("en", "STANDIN_CONSENT_TITLE")] = "Advertising consent",
+        };
+        var consent = new LocalConsentService(scene, surface, State("consent.json"), ConsentRegion.Required,
+            new StandInTexts(key => words.GetValueOrDefault((language, key))));
+        Flow(scene, consent, out _);
+        var form = Assert.Single(surface.Dialogs);
+        Assert.Equal("Consentimento de publicidade", form.Title);
+        Assert.Equal([LocalConsentService.ConsentLabel, "Não consentir", LocalConsentService.CloseLabel], form.Buttons.Select(b => b.Label));
+
+        Assert.True(surface.Press("Não consentir"));
+        scene.RunFor(0.1);
+        Assert.Equal(LocalConsentService.DoNotConsentLabel, consent.Choice);
+        Assert.Contains("\"Do not consent\"", File.ReadAllText(Path.Combine(folder, "consent.json")));
+
+        language = "en";
+        consent.ShowPrivacyOptionsForm(_ => { });
+        scene.RunFor(0.1);
+        Assert.Equal(("Advertising consent", LocalConsentService.DoNotConsentLabel),
+            (Assert.Single(surface.Dialogs).Title, surface.Dialogs.Single().Buttons[1].Label));
+    }
+
+    [Fact]
+    public void Asking_for_the_settings_page_on_the_desktop_logs_the_failure_and_shows_one_notice_until_ok()
+    {
+        using var log = new LogCapture();
+        var bridge = new DesktopOsBridge { NoSettingsPage = new SettingsPageNotice(scene, surface, Marked).Show };
+        FuelPrices.Services.AppSettingsPage.Open(bridge);
+        FuelPrices.Services.AppSettingsPage.Open(bridge);
+        Assert.Equal(2, log.Messages.Count(m => m.Level == LogLevel.Exception && m.Text.StartsWith(nameof(PlatformNotSupportedException), StringComparison.Ordinal)));
+        Assert.Empty(surface.Dialogs); // on the next frame, as the system would answer
+        scene.Step(0.1f);
+        var notice = Assert.Single(surface.Dialogs);
+        Assert.Equal("pt:STANDIN_SETTINGS_TITLE", notice.Title);
+        Assert.Equal(["pt:STANDIN_SETTINGS_MISSING"], notice.Lines);
+        Assert.True(surface.Press("pt:STANDIN_OK"));
+        Assert.Empty(surface.Dialogs);
+
+        FuelPrices.Services.AppSettingsPage.Open(bridge);
+        scene.Step(0.1f);
+        Assert.Single(surface.Dialogs);
     }
 
     [Theory]

@@ -114,4 +114,15 @@ public sealed class TranslationTableTests
         Assert.Equal("Gasóleo", table.Lookup("Gasóleo", SystemLanguage.Portuguese));
         Assert.Equal("Diesel", table.Lookup("Gasóleo", SystemLanguage.English));
     }
+
+    [Fact]
+    public void The_shipped_table_holds_every_stand_in_text_in_both_languages_its_english_as_the_stand_ins_have_it()
+    {
+        var table = Read(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "assets", "translations", "translations.csv")));
+        foreach (var text in Engine.Platform.StandIns.StandInText.All)
+        {
+            Assert.False(string.IsNullOrWhiteSpace(Text(table, text.Key, SystemLanguage.Portuguese)), text.Key);
+            Assert.Equal(text.English, Text(table, text.Key, SystemLanguage.English));
+        }
+    }
 }

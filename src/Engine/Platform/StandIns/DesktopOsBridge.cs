@@ -26,6 +26,11 @@ public sealed class DesktopOsBridge : IOsBridge
     /// </summary>
     public DesktopOsBridge(Func<string, IReadOnlyList<string>, bool> start) => this.start = start;
 
+    /// <summary>What tells the user that this desktop has no settings page for the app; null: nothing does.</summary>
+    public Action? NoSettingsPage { get; init; }
+
+    public void ReportNoSettingsPage() => NoSettingsPage?.Invoke();
+
     public IOsObject FindClass(string className) =>
         throw new PlatformNotSupportedException($"The system class \"{className}\" does not exist on this desktop: not supported.");
 

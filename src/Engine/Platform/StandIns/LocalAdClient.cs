@@ -5,9 +5,10 @@ namespace Engine.Platform.StandIns;
 /// <summary>
 /// The desktop's advertising client: test banners drawn as labelled strips of the stand-in surface, loads that
 /// answer half a second later (filled or failed, as configured), and an inspector dialog. It works whether or not it
-/// was initialised, as the app may load banners without starting it.
+/// was initialised, as the app may load banners without starting it. Strips and dialogs speak the language of
+/// <see cref="StandInTexts"/>.
 /// </summary>
-public sealed class LocalAdClient(Scene scene, IStandInSurface surface, AdFill fill) : IAdClient
+public sealed class LocalAdClient(Scene scene, IStandInSurface surface, AdFill fill, StandInTexts? texts = null) : IAdClient
 {
     public const string AdapterName = "LocalAdapter";
     public const string NoFill = "No fill (stand-in)";
@@ -18,6 +19,8 @@ public sealed class LocalAdClient(Scene scene, IStandInSurface surface, AdFill f
     internal Scene Scene { get; } = scene;
 
     internal IStandInSurface Surface { get; } = surface;
+
+    internal StandInTexts Texts { get; } = texts ?? StandInTexts.English;
 
     public AdFill Fill { get; set; } = fill;
 
@@ -58,12 +61,16 @@ public sealed class LocalAdClient(Scene scene, IStandInSurface surface, AdFill f
     public void OpenAdInspector(Action<PlatformError?> onComplete)
     {
         ArgumentNullException.ThrowIfNull(onComplete);
-        var lines = new List<string> { "Test devices: " + string.Join(", ", Configuration.TestDeviceIds) };
-        lines.AddRange(views.Where(v => !v.IsDestroyed).Select(v => $"{v.Position} banner {v.UnitId}: {(v.HasAd ? "ad loaded" : "no ad")}"));
+        var lines = new List<string> { Texts[StandInText.AdTestDevices] + " " + string.Join(", ", Configuration.TestDeviceIds) };
+        lines.AddRange(views.Where(v => !v.IsDestroyed)
+            .Select(v => $"{Texts[EdgeText(v.Position)]} {v.UnitId}: {Texts[v.HasAd ? StandInText.AdLoaded : StandInText.AdNone]}"));
         object? dialog = null;
-        dialog = Surface.ShowDialog("Ad inspector (stand-in)", lines, [new StandInButton("Close", () => Surface.Hide(dialog))]);
+        dialog = Surface.ShowDialog(Texts[StandInText.AdInspector], lines, [new StandInButton(Texts[StandInText.Close], () => Surface.Hide(dialog))]);
         MainThreadTimer.NextFrame(Scene, () => onComplete(null));
     }
 
     internal void Forget(LocalBannerView view) => views.Remove(view);
+
+    internal static StandInText EdgeText(BannerPosition position) =>
+        position == BannerPosition.Top ? StandInText.AdTop : StandInText.AdBottom;
 }

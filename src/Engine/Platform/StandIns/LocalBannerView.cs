@@ -76,7 +76,10 @@ public sealed class LocalBannerView : IBannerView
     {
         if (IsDestroyed || !HasAd) return;
         if (strip is null)
-            strip = client.Surface.ShowStrip(Position, StripTitle, [$"{Position} banner", UnitId], OnStripClicked);
+        {
+            var edge = client.Texts[LocalAdClient.EdgeText(Position)];
+            strip = client.Surface.ShowStrip(Position, client.Texts[StandInText.AdTitle], [edge, UnitId], OnStripClicked);
+        }
         if (!impressionDue) return;
         impressionDue = false;
         Raise(() => ImpressionRecorded?.Invoke());
@@ -106,7 +109,9 @@ public sealed class LocalBannerView : IBannerView
         if (IsDestroyed || fullScreen is not null) return;
         Raise(() => Clicked?.Invoke());
         Raise(() => FullScreenOpened?.Invoke());
-        fullScreen = client.Surface.ShowDialog(StripTitle, ["Full-screen test ad", UnitId], [new StandInButton("Close", CloseFullScreen)]);
+        var texts = client.Texts;
+        fullScreen = client.Surface.ShowDialog(texts[StandInText.AdTitle], [texts[StandInText.AdFullScreen], UnitId],
+            [new StandInButton(texts[StandInText.Close], CloseFullScreen)]);
     }
 
     private void CloseFullScreen()

@@ -6,7 +6,8 @@ namespace Engine.Platform.StandIns;
 /// The desktop's consent service. The form is an in-app dialog (it raises no pause, as the phone's in-app form does
 /// not): "Consent" and "Do not consent" both record the choice and make consent obtained; "Close" leaves it required.
 /// The choice is kept in a state file of its own, so a later start does not ask again; <see cref="Reset"/> forgets
-/// it. A form already open is joined by a second request, and each request completes once.
+/// it. A form already open is joined by a second request, and each request completes once. The form speaks the
+/// language of <see cref="StandInTexts"/>; the choice is kept by the button's English name whatever was shown.
 /// </summary>
 public sealed class LocalConsentService : IConsentService
 {
@@ -23,15 +24,17 @@ public sealed class LocalConsentService : IConsentService
     private readonly IStandInSurface surface;
     private readonly StandInStateFile state;
     private readonly ConsentRegion region;
+    private readonly StandInTexts texts;
     private readonly List<Action<PlatformError?>> formWaiters = [];
     private object? form;
 
-    public LocalConsentService(Scene scene, IStandInSurface surface, StandInStateFile state, ConsentRegion region)
+    public LocalConsentService(Scene scene, IStandInSurface surface, StandInStateFile state, ConsentRegion region, StandInTexts? texts = null)
     {
         this.scene = scene;
         this.surface = surface;
         this.state = state;
         this.region = region;
+        this.texts = texts ?? StandInTexts.English;
         var stored = state.Read();
         if (region == ConsentRegion.Required && stored.TryGetValue(StatusKey, out var text) && text == nameof(ConsentStatus.Obtained))
         {
@@ -102,15 +105,12 @@ public sealed class LocalConsentService : IConsentService
         if (formWaiters.Count > 1) return;
         MainThreadTimer.NextFrame(scene, () =>
         {
-            form = surface.ShowDialog(FormTitle,
+            form = surface.ShowDialog(texts[StandInText.ConsentTitle],
+                [texts[StandInText.ConsentQuestion], texts[StandInText.ConsentLater]],
                 [
-                    "This app shows ads. May our advertising partners use data from this device to choose them?",
-                    "You can change your choice later on the contact screen.",
-                ],
-                [
-                    new StandInButton(ConsentLabel, () => Answer(ConsentLabel)),
-                    new StandInButton(DoNotConsentLabel, () => Answer(DoNotConsentLabel)),
-                    new StandInButton(CloseLabel, () => Answer(null)),
+                    new StandInButton(texts[StandInText.ConsentYes], () => Answer(ConsentLabel)),
+                    new StandInButton(texts[StandInText.ConsentNo], () => Answer(DoNotConsentLabel)),
+                    new StandInButton(texts[StandInText.Close], () => Answer(null)),
                 ]);
         });
     }

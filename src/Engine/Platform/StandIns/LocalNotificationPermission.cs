@@ -5,9 +5,10 @@ namespace Engine.Platform.StandIns;
 /// <summary>
 /// The desktop's notification permission: the first request asks in an in-app dialog (no pause, as the phone's
 /// question keeps the app in front); the answer is kept in a state file of its own, so later requests answer at
-/// once. A request made while the question is up joins it.
+/// once. A request made while the question is up joins it. The question speaks the language of <see cref="StandInTexts"/>.
 /// </summary>
-public sealed class LocalNotificationPermission(Scene scene, IStandInSurface surface, StandInStateFile state) : INotificationPermission
+public sealed class LocalNotificationPermission(Scene scene, IStandInSurface surface, StandInStateFile state, StandInTexts? texts = null)
+    : INotificationPermission
 {
     public const string QuestionTitle = "Notifications";
     public const string AllowLabel = "Allow";
@@ -15,6 +16,7 @@ public sealed class LocalNotificationPermission(Scene scene, IStandInSurface sur
 
     private const string StatusKey = "status";
 
+    private readonly StandInTexts texts = texts ?? StandInTexts.English;
     private Answerable? open;
 
     public INotificationPermissionRequest Request()
@@ -36,10 +38,10 @@ public sealed class LocalNotificationPermission(Scene scene, IStandInSurface sur
             request.Status = answer;
         }
         MainThreadTimer.NextFrame(scene, () =>
-            dialog = surface.ShowDialog(QuestionTitle, ["Allow this app to send you notifications?"],
+            dialog = surface.ShowDialog(texts[StandInText.NotificationsTitle], [texts[StandInText.NotificationsQuestion]],
             [
-                new StandInButton(AllowLabel, () => Answer(NotificationPermissionStatus.Allowed)),
-                new StandInButton(DenyLabel, () => Answer(NotificationPermissionStatus.Denied)),
+                new StandInButton(texts[StandInText.NotificationsAllow], () => Answer(NotificationPermissionStatus.Allowed)),
+                new StandInButton(texts[StandInText.NotificationsDeny], () => Answer(NotificationPermissionStatus.Denied)),
             ]));
         return request;
     }
