@@ -85,11 +85,11 @@ public sealed class AppSavedData : DataAsset
         }
         try
         {
-            string json;
-            using (var stream = File.OpenRead(dataFullPath)) json = NrbfString.Read(stream, fileLimit);
+            ReadOnlyMemory<byte> json;
+            using (var stream = File.OpenRead(dataFullPath)) json = NrbfString.ReadUtf8(stream, fileLimit);
             var read = new AppSavedData();
             read.CopyFrom(this);
-            JsonMapper.Overwrite(json, read);
+            JsonMapper.Overwrite(json.Span, read);
             read.Normalize();
             CopyFrom(read);
         }

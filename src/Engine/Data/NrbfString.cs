@@ -92,7 +92,22 @@ public static class NrbfString
     /// Reads the whole stream, refusing one longer than <paramref name="maxBytes"/> before decoding it; errors of
     /// the stream itself (an I/O error) pass through as they are.
     /// </summary>
-    public static string Read(Stream stream, long maxBytes)
+    public static string Read(Stream stream, long maxBytes) => Decode(ReadAll(stream, maxBytes));
+
+    /// <summary>
+    /// As <see cref="Read(Stream, long)"/>, giving the text as UTF-8, for a reader that works on UTF-8 anyway. A
+    /// stream laid out as <see cref="Write(Stream, string)"/> writes it is taken apart in place, its text checked to
+    /// be UTF-8 and handed on without a copy; any other goes through the decoder.
+    /// </summary>
+    public static ReadOnlyMemory<byte> ReadUtf8(Stream stream, long maxBytes)
+    {
+        var bytes = ReadAll(stream, maxBytes);
+        if (OwnLayout(bytes) is { } text)
+            return text;
+        return Encoding.UTF8.GetBytes(Decode(bytes));
+    }
+
+    private static ArraySegment<byte> ReadAll(Stream stream, long maxBytes)
     {
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
@@ -105,7 +120,33 @@ public static class NrbfString
                 throw new NrbfFormatException($"The stream is larger than the {maxBytes} bytes it may have.");
             buffer.Write(chunk, 0, read);
         }
-        return Decode(new ArraySegment<byte>(buffer.GetBuffer(), 0, (int)buffer.Length));
+        return new ArraySegment<byte>(buffer.GetBuffer(), 0, (int)buffer.Length);
+    }
+
+    /// <summary>The text of a stream exactly as this writer lays it out, when it is valid UTF-8; null for any other stream.</summary>
+    private static ReadOnlyMemory<byte>? OwnLayout(ArraySegment<byte> stream)
+    {
+        ReadOnlySpan<byte> bytes = stream;
+        if (bytes.Length < FixedBytes + 1 || bytes[0] != SerializedStreamHeader
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[1..]) != ObjectId
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[5..]) != -1
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[9..]) != 1
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[13..]) != 0
+            || bytes[17] != BinaryObjectString
+            || BinaryPrimitives.ReadInt32LittleEndian(bytes[18..]) != ObjectId)
+            return null;
+        long length = 0;
+        var at = 22;
+        for (var shift = 0; ; shift += 7)
+        {
+            if (shift > 28 || at >= bytes.Length) return null;
+            var part = bytes[at++];
+            length |= (long)(part & 0x7F) << shift;
+            if (part < 0x80) break;
+        }
+        if (length > int.MaxValue || at + length + 1 != bytes.Length || bytes[^1] != MessageEnd) return null;
+        var text = stream.AsMemory(at, (int)length);
+        return System.Text.Unicode.Utf8.IsValid(text.Span) ? text : null;
     }
 
     private static int Write7BitLength(Span<byte> destination, int value)

@@ -46,6 +46,16 @@ public class NrbfStringTests
 
         Assert.Equal(Encoding.UTF8.GetByteCount(text), stream[22]);
         Assert.Equal(text, NrbfString.Read(new MemoryStream(stream), stream.Length));
+        Assert.Equal(Encoding.UTF8.GetBytes(text), NrbfString.ReadUtf8(new MemoryStream(stream), stream.Length).ToArray());
+    }
+
+    [Fact]
+    public void A_well_formed_stream_laid_out_otherwise_is_read_as_utf8_too()
+    {
+        // Another writer's ids: not this writer's layout, but one string all the same.
+        byte[] stream = Bytes("00 02000000 FFFFFFFF 01000000 00000000 06 02000000 05 68656C6C6F 0B");
+
+        Assert.Equal("hello", Encoding.UTF8.GetString(NrbfString.ReadUtf8(new MemoryStream(stream), 100).Span));
     }
 
     [Fact]
@@ -109,6 +119,7 @@ public class NrbfStringTests
         var error = Assert.Throws<NrbfFormatException>(() => NrbfString.Read(stream));
         if (what.EndsWith("root"))
             Assert.Contains("not a string", error.Message);
+        Assert.Throws<NrbfFormatException>(() => NrbfString.ReadUtf8(new MemoryStream(stream), 1000));
     }
 
     [Fact]
@@ -116,6 +127,9 @@ public class NrbfStringTests
     {
         byte[] whole = NrbfString.Write("hello");
         for (int length = 0; length < whole.Length; length++)
+        {
             Assert.Throws<NrbfFormatException>(() => NrbfString.Read(whole[..length]));
+            Assert.Throws<NrbfFormatException>(() => NrbfString.ReadUtf8(new MemoryStream(whole[..length]), 1000));
+        }
     }
 }
