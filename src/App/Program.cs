@@ -5,6 +5,7 @@ using Engine.Platform.StandIns;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;
 using FuelPrices.Services;
+using FuelPrices.Settings;
 
 namespace FuelPrices;
 
@@ -19,7 +20,7 @@ public static class Program
 
     private static Scene Build()
     {
-        var folders = AppFolders.ForUser("FuelPrices");
+        var folders = AppFolders.ForUser(SettingsSources.ProductFolder);
         var services = ServicesSettings.Load();
         var app = FuelPricesApp.Build(new AppPlatform
         {

@@ -13,7 +13,7 @@ namespace FuelPrices.Prices;
 /// this app. Back opens the main screen; coming back from the background (the browser, the mail app, the settings
 /// page) reloads everything through the start-up screen, except on the way back from a share.
 /// </summary>
-public sealed partial class ContactMenu : Menu
+public sealed partial class ContactMenu : ContentMenu
 {
     public const string VersionPrefix = "Versão ";
     public const string EmailSubject = "Preço Tavrino Ostera";
@@ -21,13 +21,11 @@ public sealed partial class ContactMenu : Menu
 
     // ---- Data ----
     internal AppSavedData appSavedData = null!;
-    internal OnlineDatabase onlineDatabase = null!;
 
     // ---- UI ----
     internal RichLabel version = null!;
 
     // ---- Menu ----
-    internal MenuLinker splashScreen = null!;
     internal MenuLinker mainMenu = null!;
 
     /// <summary>The maker's addresses, fixed when the app is built from its settings.</summary>
@@ -38,16 +36,6 @@ public sealed partial class ContactMenu : Menu
     public void Press_Site() => PlatformServices.Current.Bridge.OpenUrl(contact.Site);
 
     public void Press_Email() => PlatformServices.Current.Bridge.OpenUrl(EmailLink(contact.Email));
-
-    public void Press_Share()
-    {
-        if (GetOnlineData.Instance is not { } fetcher || !Exists(fetcher))
-        {
-            Log.Warning("Share: the fetcher is not in the scene.");
-            return;
-        }
-        fetcher.PressShare();
-    }
 
     public void Press_GDPR()
     {
@@ -62,12 +50,6 @@ public sealed partial class ContactMenu : Menu
     public void Press_DevicePermitions() => AppSettingsPage.Open(PlatformServices.Current.Bridge);
 
     public override void OnBackPressed() => OpenMenu(mainMenu);
-
-    protected override void OnPause(bool pauseStatus)
-    {
-        if (pauseStatus || onlineDatabase.EndShare()) return;
-        OpenMenu(splashScreen);
-    }
 
     /// <summary>The mail link to <paramref name="address"/> with the fixed subject and an empty-looking body.</summary>
     internal static string EmailLink(string address) =>

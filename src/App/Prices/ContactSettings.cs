@@ -1,4 +1,4 @@
-using System.Text.Json;
+using FuelPrices.Settings;
 
 namespace FuelPrices.Prices;
 
@@ -12,8 +12,6 @@ public sealed class ContactSettings
 {
     public const string SiteVariable = "FUELPRICES_CONTACT_SITE";
     public const string EmailVariable = "FUELPRICES_CONTACT_EMAIL";
-    public const string DefaultSite = "https://example.org/";
-    public const string DefaultEmail = "contact@example.org";
 
     private const string Section = "contact";
     private const string SiteMember = "site";
@@ -26,6 +24,12 @@ public sealed class ContactSettings
         Problem = problem;
     }
 
+    /// <summary>The maker's site in the shipped settings.</summary>
+    public static string DefaultSite { get; } = SettingsSources.Default(SettingsSources.SettingsFileName, Section, SiteMember);
+
+    /// <summary>The maker's address in the shipped settings.</summary>
+    public static string DefaultEmail { get; } = SettingsSources.Default(SettingsSources.SettingsFileName, Section, EmailMember);
+
     public static ContactSettings Default { get; } = new(DefaultSite, DefaultEmail, null);
 
     public string Site { get; }
@@ -35,36 +39,20 @@ public sealed class ContactSettings
     /// <summary>Null when every value given was taken; otherwise what was set aside, for the log.</summary>
     public string? Problem { get; }
 
-    public static ContactSettings Load() =>
-        Load(Environment.GetEnvironmentVariable,
-            Path.Combine(AppContext.BaseDirectory, "assets", PriceServerSettings.SettingsFileName),
-            PriceServerSettings.UserSettingsPath(Environment.GetEnvironmentVariable));
+    public static ContactSettings Load() => Load(SettingsSources.ForThisRun(SettingsSources.SettingsFileName));
 
-    public static ContactSettings Load(Func<string, string?> environment, string? shippedFile, string? userFile)
+    public static ContactSettings Load(Func<string, string?> environment, string? shippedFile, string? userFile) =>
+        Load(SettingsSources.Load(environment, SettingsSources.SettingsFileName, shippedFile, userFile));
+
+    // Each source's value is checked on its own: one that does not fit keeps the value before it.
+    private static ContactSettings Load(SettingsSources sources)
     {
-        ArgumentNullException.ThrowIfNull(environment);
-        var site = DefaultSite;
-        var email = DefaultEmail;
-        var problems = new List<string>();
-        foreach (var file in new[] { shippedFile, userFile })
-        {
-            if (string.IsNullOrEmpty(file) || !File.Exists(file)) continue;
-            try
-            {
-                using var document = JsonDocument.Parse(File.ReadAllText(file));
-                if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException();
-                if (!document.RootElement.TryGetProperty(Section, out var section)) continue;
-                if (section.ValueKind != JsonValueKind.Object) throw new InvalidDataException();
-                Take(Member(section, SiteMember), IsSite, ref site, problems);
-                Take(Member(section, EmailMember), IsEmail, ref email, problems);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
-            {
-                problems.Add($"The contact settings in {file} cannot be read ({e.GetType().Name}).");
-            }
-        }
-        Take(environment(SiteVariable), IsSite, ref site, problems);
-        Take(environment(EmailVariable), IsEmail, ref email, problems);
+        var section = sources.Section(Section, SiteMember, EmailMember);
+        var problems = section.Failures.Select(f => $"The contact settings in {f.File} cannot be read ({f.Kind}).").ToList();
+        var site = "";
+        var email = "";
+        foreach (var value in section.Values(SiteMember, SiteVariable)) Take(value.Text, IsSite, ref site, problems);
+        foreach (var value in section.Values(EmailMember, EmailVariable)) Take(value.Text, IsEmail, ref email, problems);
         return new ContactSettings(site, email, problems.Count == 0 ? null : string.Join(" ", problems));
     }
 
@@ -79,12 +67,6 @@ public sealed class ContactSettings
         var at = value.IndexOf('@');
         return at > 0 && at == value.LastIndexOf('@') && at < value.Length - 1
             && !value.Any(c => c is '?' or '&' or '#' or '%' or '/' or ':' || char.IsWhiteSpace(c) || char.IsControl(c));
-    }
-
-    private static string? Member(JsonElement section, string name)
-    {
-        if (!section.TryGetProperty(name, out var value)) return null;
-        return value.ValueKind == JsonValueKind.String ? value.GetString() : throw new InvalidDataException();
     }
 
     private static void Take(string? given, Func<string, bool> fits, ref string value, List<string> problems)

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Engine.Logging;
 using Engine.Platform;
 using Engine.UI;
 using FuelPrices.Charts;
@@ -15,7 +14,7 @@ namespace FuelPrices.Prices;
 /// the main screen; coming back from the background reloads through the start-up screen, except on the way back
 /// from a screenshot share.
 /// </summary>
-public sealed class HistoricMenu : Menu
+public sealed class HistoricMenu : ContentMenu
 {
     private const float LineThickness = 5;
     /// <summary>Room above the highest price, so its line does not run along the chart's top.</summary>
@@ -23,7 +22,6 @@ public sealed class HistoricMenu : Menu
 
     // ---- Data ----
     internal AppSavedData appSavedData = null!;
-    internal OnlineDatabase onlineDatabase = null!;
 
     // ---- UI ----
     internal RichLabel curiositis = null!;
@@ -36,7 +34,6 @@ public sealed class HistoricMenu : Menu
     internal VekoLineGraph vekoLineGraph = null!;
 
     // ---- Menu ----
-    internal MenuLinker splashScreen = null!;
     internal MenuLinker mainMenu = null!;
 
     protected override void OnStart()
@@ -46,22 +43,6 @@ public sealed class HistoricMenu : Menu
     }
 
     public override void OnBackPressed() => OpenMenu(mainMenu);
-
-    public void Press_Share()
-    {
-        if (GetOnlineData.Instance is not { } fetcher || !Exists(fetcher))
-        {
-            Log.Warning("Share: the fetcher is not in the scene.");
-            return;
-        }
-        fetcher.PressShare();
-    }
-
-    protected override void OnPause(bool pauseStatus)
-    {
-        if (pauseStatus || onlineDatabase.EndShare()) return;
-        OpenMenu(splashScreen);
-    }
 
     private void WriteCuriosity()
     {

@@ -11,11 +11,10 @@ namespace FuelPrices.Prices;
 /// saved weeks once, when it starts; a main screen created anew reads them afresh. Coming back from the background
 /// reloads everything through the start-up screen, except on the way back from a screenshot share.
 /// </summary>
-public sealed class MainMenu : Menu
+public sealed class MainMenu : ContentMenu
 {
     // ---- Data ----
     internal AppSavedData appSavedData = null!;
-    internal OnlineDatabase onlineDatabase = null!;
 
     // ---- UI ----
     internal RichLabel firstWeek = null!;
@@ -35,7 +34,6 @@ public sealed class MainMenu : Menu
     internal Color negativeColor;
 
     // ---- Menu ----
-    internal MenuLinker splashScreen = null!;
     internal MenuLinker historicMenu = null!;
     internal MenuLinker contactMenu = null!;
 
@@ -64,21 +62,11 @@ public sealed class MainMenu : Menu
 
     public void Press_Historic() => OpenMenu(historicMenu);
 
-    public void Press_Share()
-    {
-        if (GetOnlineData.Instance is not { } fetcher || !Exists(fetcher))
-        {
-            Log.Warning("Share: the fetcher is not in the scene.");
-            return;
-        }
-        fetcher.PressShare();
-    }
-
+    /// <summary>Writes the share mark to the log on every pause and resume, before the screens' own handling.</summary>
     protected override void OnPause(bool pauseStatus)
     {
         Log.Info(nameof(OnPause) + " -> " + onlineDatabase.isSharing);
-        if (pauseStatus || onlineDatabase.EndShare()) return;
-        OpenMenu(splashScreen);
+        base.OnPause(pauseStatus);
     }
 
     private void CorrectData()

@@ -1,5 +1,5 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
+using FuelPrices.Settings;
 using FuelPrices.Web;
 
 namespace FuelPrices.Prices;
@@ -15,8 +15,7 @@ public sealed partial class PriceServerSettings
 {
     public const string UrlVariable = "FUELPRICES_API_URL";
     public const string TokenVariable = "FUELPRICES_API_TOKEN";
-    public const string SettingsFileName = "settings.json";
-    public const string DefaultBaseUrl = "http://127.0.0.1:5080/api/";
+    public const string SettingsFileName = SettingsSources.SettingsFileName;
 
     private const string Section = "priceServer";
     private const string BaseUrlMember = "baseUrl";
@@ -28,6 +27,10 @@ public sealed partial class PriceServerSettings
         AccessToken = accessToken;
         Problem = problem;
     }
+
+    /// <summary>The address of the shipped settings: the sample server on this machine.</summary>
+    public static string DefaultBaseUrl { get; } =
+        SettingsSources.Default(SettingsFileName, Section, BaseUrlMember);
 
     /// <summary>What the app runs with before anything was configured: every fetch fails with this problem.</summary>
     public static PriceServerSettings Unconfigured { get; } =
@@ -51,63 +54,20 @@ public sealed partial class PriceServerSettings
     }
 
     /// <summary>The settings of this run: the shipped file beside the app, the user's file, then the environment.</summary>
-    public static PriceServerSettings Load() =>
-        Load(Environment.GetEnvironmentVariable,
-            Path.Combine(AppContext.BaseDirectory, "assets", SettingsFileName),
-            UserSettingsPath(Environment.GetEnvironmentVariable));
+    public static PriceServerSettings Load() => Load(SettingsSources.ForThisRun(SettingsFileName));
 
-    public static PriceServerSettings Load(Func<string, string?> environment, string? shippedFile, string? userFile)
+    public static PriceServerSettings Load(Func<string, string?> environment, string? shippedFile, string? userFile) =>
+        Load(SettingsSources.Load(environment, SettingsFileName, shippedFile, userFile));
+
+    private static PriceServerSettings Load(SettingsSources sources)
     {
-        ArgumentNullException.ThrowIfNull(environment);
-        string? url = null;
-        string? token = null;
-        var problems = new List<string>();
-        foreach (var file in new[] { shippedFile, userFile })
-        {
-            if (string.IsNullOrEmpty(file) || !File.Exists(file)) continue;
-            try
-            {
-                Read(file, ref url, ref token);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
-            {
-                // The file's text may hold the token, so the parser's message (which quotes it) is not passed on.
-                problems.Add($"The settings file {file} cannot be read ({e.GetType().Name}).");
-            }
-        }
-        if (environment(UrlVariable) is { Length: > 0 } envUrl) url = envUrl;
-        if (environment(TokenVariable) is { Length: > 0 } envToken) token = envToken;
-
-        var settings = From(url, token);
-        if (problems.Count == 0) return settings;
+        var section = sources.Section(Section, BaseUrlMember, TokenMember);
+        var settings = From(section.Latest(BaseUrlMember, UrlVariable), section.Latest(TokenMember, TokenVariable));
+        if (section.Failures.Count == 0) return settings;
+        // The file's text may hold the token, so only the kind of fault is named, never the parser's message.
+        var problems = section.Failures.Select(f => $"The settings file {f.File} cannot be read ({f.Kind}).");
         return new PriceServerSettings(settings.BaseUrl, settings.AccessToken,
             string.Join(" ", problems.Append(settings.Problem ?? "").Where(p => p.Length > 0)));
-    }
-
-    /// <summary>$XDG_CONFIG_HOME/FuelPrices/settings.json, else ~/.config/FuelPrices/settings.json.</summary>
-    public static string? UserSettingsPath(Func<string, string?> environment)
-    {
-        var config = environment("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
-        {
-            var home = environment("HOME");
-            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home)) return null;
-            config = Path.Combine(home, ".config");
-        }
-        return Path.Combine(config, "FuelPrices", SettingsFileName);
-    }
-
-    private static void Read(string file, ref string? url, ref string? token)
-    {
-        using var document = JsonDocument.Parse(File.ReadAllText(file));
-        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException();
-        if (!document.RootElement.TryGetProperty(Section, out var section)) return;
-        if (section.ValueKind != JsonValueKind.Object) throw new InvalidDataException();
-        if (section.TryGetProperty(BaseUrlMember, out var u))
-            url = u.ValueKind == JsonValueKind.String ? u.GetString() : throw new InvalidDataException();
-        if (section.TryGetProperty(TokenMember, out var t))
-            token = t.ValueKind == JsonValueKind.String ? t.GetString() : throw new InvalidDataException();
     }
 
     private static string? Check(string url, string token)

@@ -1,15 +1,16 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using Engine.Logging;
 using Engine.Platform.StandIns;
+using FuelPrices.Settings;
 
 namespace FuelPrices.Services;
 
 /// <summary>
 /// Settings of the platform services: the banners' unit ids, the advertising test device, the push topic, and how
-/// the desktop stand-ins answer. Read from assets/services.json beside the app, then the environment
-/// (<see cref="ConsentVariable"/>, <see cref="AdsVariable"/>, <see cref="TestDeviceVariable"/>). A value that does
-/// not fit is logged as a warning and its default kept, so a typo never stops the app.
+/// the desktop stand-ins answer. Read, each later source overriding the earlier, from assets/services.json beside
+/// the app, the user's settings file, then the environment (<see cref="ConsentVariable"/>, <see cref="AdsVariable"/>,
+/// <see cref="TestDeviceVariable"/>). A value that does not fit is logged as a warning and the one before it kept,
+/// so a typo never stops the app.
 /// </summary>
 public sealed partial record ServicesSettings
 {
@@ -18,20 +19,29 @@ public sealed partial record ServicesSettings
     public const string AdsVariable = "FUELPRICES_ADS";
     public const string TestDeviceVariable = "FUELPRICES_TEST_DEVICE_ID";
 
+    private const string AdsSection = "ads";
+    private const string PushSection = "push";
+    private const string HeaderMember = "headerUnitId";
+    private const string FooterMember = "footerUnitId";
+    private const string DefaultUnitMember = "defaultUnitId";
+    private const string TestDeviceMember = "testDeviceId";
+    private const string TopicMember = "topic";
+    private static readonly string[] AdsMembers = [HeaderMember, FooterMember, DefaultUnitMember, TestDeviceMember];
+
     private static ServicesSettings? current;
 
-    public string HeaderUnitId { get; init; } = "local-banner-top";
+    public string HeaderUnitId { get; init; } = Default(AdsSection, HeaderMember);
 
-    public string FooterUnitId { get; init; } = "local-banner-bottom";
+    public string FooterUnitId { get; init; } = Default(AdsSection, FooterMember);
 
     /// <summary>The unit a banner component starts with, before its first load names one.</summary>
-    public string DefaultUnitId { get; init; } = "local-banner-test";
+    public string DefaultUnitId { get; init; } = Default(AdsSection, DefaultUnitMember);
 
     /// <summary>32 upper-case hexadecimal digits.</summary>
-    public string TestDeviceId { get; init; } = "5D1F0C3A9B7E42D6A8C14F2E6B903D71";
+    public string TestDeviceId { get; init; } = Default(AdsSection, TestDeviceMember);
 
     /// <summary>The app's own push topic, without the "app" prefix.</summary>
-    public string PushTopic { get; init; } = "Tavrino2024";
+    public string PushTopic { get; init; } = Default(PushSection, TopicMember);
 
     public ConsentRegion Consent { get; init; } = ConsentRegion.Required;
 
@@ -44,25 +54,31 @@ public sealed partial record ServicesSettings
         set => current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public static ServicesSettings Load() =>
-        Load(Environment.GetEnvironmentVariable, Path.Combine(AppContext.BaseDirectory, "assets", FileName));
+    public static ServicesSettings Load() => Load(SettingsSources.ForThisRun(FileName));
 
-    public static ServicesSettings Load(Func<string, string?> environment, string? file)
+    /// <summary>The settings from <paramref name="file"/> in place of the shipped file, then the user's file when one is given.</summary>
+    public static ServicesSettings Load(Func<string, string?> environment, string? file, string? userFile = null) =>
+        Load(SettingsSources.Load(environment, FileName, file, userFile));
+
+    private static ServicesSettings Load(SettingsSources sources)
     {
-        ArgumentNullException.ThrowIfNull(environment);
-        var settings = new ServicesSettings();
-        if (!string.IsNullOrEmpty(file) && File.Exists(file))
+        var ads = sources.Section(AdsSection, AdsMembers);
+        var push = sources.Section(PushSection, TopicMember);
+        foreach (var failure in ads.Failures.Concat(push.Failures).DistinctBy(f => f.File))
+            Log.Warning($"The services settings {failure.File} cannot be read ({failure.Reason}); using the defaults.");
+
+        var settings = new ServicesSettings
         {
-            try
-            {
-                settings = Read(settings, File.ReadAllText(file));
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidDataException)
-            {
-                Log.Warning($"The services settings {file} cannot be read ({e.Message}); using the defaults.");
-            }
-        }
-        if (environment(ConsentVariable) is { Length: > 0 } consent)
+            HeaderUnitId = ads.Latest(HeaderMember) ?? "",
+            FooterUnitId = ads.Latest(FooterMember) ?? "",
+            DefaultUnitId = ads.Latest(DefaultUnitMember) ?? "",
+            PushTopic = push.Latest(TopicMember) ?? "",
+            TestDeviceId = "",
+        };
+        foreach (var device in ads.Values(TestDeviceMember, TestDeviceVariable))
+            settings = WithTestDevice(settings, device.Text, device.Variable ?? AdsSection + "." + TestDeviceMember);
+
+        if (sources.Variable(ConsentVariable) is { } consent)
         {
             ConsentRegion? region = consent.Trim().ToLowerInvariant() switch
             {
@@ -74,47 +90,21 @@ public sealed partial record ServicesSettings
             if (region is null) Log.Warning($"{ConsentVariable} must be required, not-required or denied; keeping {settings.Consent}.");
             else settings = settings with { Consent = region.Value };
         }
-        if (environment(AdsVariable) is { Length: > 0 } ads)
+        if (sources.Variable(AdsVariable) is { } fill)
         {
-            AdFill? fill = ads.Trim().ToLowerInvariant() switch
+            AdFill? outcome = fill.Trim().ToLowerInvariant() switch
             {
                 "fill" => AdFill.Fill,
                 "fail" => AdFill.Fail,
                 _ => null,
             };
-            if (fill is null) Log.Warning($"{AdsVariable} must be fill or fail; keeping {settings.Ads}.");
-            else settings = settings with { Ads = fill.Value };
+            if (outcome is null) Log.Warning($"{AdsVariable} must be fill or fail; keeping {settings.Ads}.");
+            else settings = settings with { Ads = outcome.Value };
         }
-        if (environment(TestDeviceVariable) is { Length: > 0 } device)
-            settings = WithTestDevice(settings, device, TestDeviceVariable);
         return settings;
     }
 
-    private static ServicesSettings Read(ServicesSettings settings, string json)
-    {
-        using var document = JsonDocument.Parse(json);
-        if (document.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("not a JSON object");
-        if (document.RootElement.TryGetProperty("ads", out var ads) && ads.ValueKind == JsonValueKind.Object)
-        {
-            settings = settings with
-            {
-                HeaderUnitId = Text(ads, "headerUnitId") ?? settings.HeaderUnitId,
-                FooterUnitId = Text(ads, "footerUnitId") ?? settings.FooterUnitId,
-                DefaultUnitId = Text(ads, "defaultUnitId") ?? settings.DefaultUnitId,
-            };
-            if (Text(ads, "testDeviceId") is { } device) settings = WithTestDevice(settings, device, "ads.testDeviceId");
-        }
-        if (document.RootElement.TryGetProperty("push", out var push) && push.ValueKind == JsonValueKind.Object)
-            settings = settings with { PushTopic = Text(push, "topic") ?? settings.PushTopic };
-        return settings;
-    }
-
-    private static string? Text(JsonElement section, string member)
-    {
-        if (!section.TryGetProperty(member, out var value)) return null;
-        if (value.ValueKind != JsonValueKind.String) throw new InvalidDataException($"\"{member}\" must be a text");
-        return value.GetString();
-    }
+    private static string Default(string section, string member) => SettingsSources.Default(FileName, section, member);
 
     private static ServicesSettings WithTestDevice(ServicesSettings settings, string device, string source)
     {

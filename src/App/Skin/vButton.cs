@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.UI;
 
 namespace FuelPrices.Skin;
@@ -9,28 +8,27 @@ namespace FuelPrices.Skin;
 /// </summary>
 public class vButton : Button
 {
+    private readonly ControlAddOn addOn = new();
+
     /// <summary>Run after each change to the normal, highlighted or selected look.</summary>
-    public List<Action> NormalState = [];
+    public List<Action> NormalState => addOn.NormalState;
 
     /// <summary>Run after each change to the pressed look.</summary>
-    public List<Action> PressedState = [];
+    public List<Action> PressedState => addOn.PressedState;
 
     /// <summary>Run after each change to the disabled look.</summary>
-    public List<Action> DisabledState = [];
-
-    [NotCopied]
-    private bool onExit;
+    public List<Action> DisabledState => addOn.DisabledState;
 
     protected override void DoStateTransition(SelectionState next, bool instant)
     {
         base.DoStateTransition(next, instant);
-        StateCallbacks.Run(next, NormalState, PressedState, DisabledState);
+        addOn.LookChanged(next);
     }
 
     public override void OnPointerDown()
     {
         base.OnPointerDown();
-        onExit = false;
+        addOn.Pressed();
     }
 
     public override void OnPointerExit()
@@ -38,12 +36,11 @@ public class vButton : Button
         base.OnPointerExit();
         base.OnPointerUp();
         base.OnDeselect();
-        onExit = true;
+        addOn.Left();
     }
 
     public override void OnPointerClick()
     {
-        if (onExit) return;
-        base.OnPointerClick();
+        if (addOn.TakesClick) base.OnPointerClick();
     }
 }

@@ -1,7 +1,6 @@
-using System.Text.Json;
 using System.Text.RegularExpressions;
 using Engine.Logging;
-using Engine.Platform;
+using FuelPrices.Settings;
 
 namespace FuelPrices.Web;
 
@@ -9,16 +8,23 @@ namespace FuelPrices.Web;
 /// Settings of the web requests: the time limits, the static-map service's address and its key.
 /// <para>
 /// The map key is a secret and has no value in the source: it comes from the environment variable
-/// <see cref="MapKeyVariable"/>, else from the member "mapKey" of the per-user settings file
-/// (<c>$XDG_CONFIG_HOME/&lt;product&gt;/settings.json</c>, else <c>~/.config/&lt;product&gt;/settings.json</c>). A value
-/// that is not of the key's form (39 letters, digits or hyphens) counts as no key. The value is never logged.
+/// <see cref="MapKeyVariable"/>, else from the top-level member "mapKey" of the per-user settings file
+/// (<see cref="SettingsSources.UserFile"/>). A value that is not of the key's form (39 letters, digits or hyphens)
+/// counts as no key. The value is never logged. The service's address ("mapService", <see cref="MapServiceVariable"/>)
+/// comes from the same sources, the shipped settings giving its default.
 /// </para>
 /// </summary>
 public static partial class WebSettings
 {
     public const string MapKeyVariable = "FUELPRICES_MAP_KEY";
     public const string MapServiceVariable = "FUELPRICES_MAP_SERVICE";
-    public const string DefaultMapService = "https://maps.googleapis.com";
+
+    private const string MapKeyMember = "mapKey";
+    private const string MapServiceMember = "mapService";
+
+    /// <summary>The service's address in the shipped settings.</summary>
+    public static string DefaultMapService { get; } =
+        SettingsSources.Default(SettingsSources.SettingsFileName, null, MapServiceMember);
 
     static WebSettings() => OutsideText.AddSecretParameter("key");
 
@@ -60,7 +66,7 @@ public static partial class WebSettings
         if (key is not null && KeyForm().IsMatch(key)) OutsideText.AddSecret(key);
     }
 
-    /// <summary>Sets the map service's address for this run (null: the environment's, else the default).</summary>
+    /// <summary>Sets the map service's address for this run (null: read it from the settings again).</summary>
     public static void SetMapService(string? address) => mapServiceOverride = address;
 
     /// <summary>The map key, or null when none of the key's form is configured.</summary>
@@ -68,7 +74,7 @@ public static partial class WebSettings
     {
         get
         {
-            var key = mapKeyOverride ?? NonEmpty(Environment(MapKeyVariable)) ?? ReadSettingsFile("mapKey");
+            var key = mapKeyOverride ?? Setting(MapKeyMember, MapKeyVariable, reportFiles: true);
             if (key is null)
                 return null;
             if (KeyForm().IsMatch(key))
@@ -83,42 +89,27 @@ public static partial class WebSettings
 
     /// <summary>The map service's scheme and host, without a trailing slash.</summary>
     internal static string MapService =>
-        (mapServiceOverride ?? NonEmpty(Environment(MapServiceVariable)) ?? DefaultMapService).TrimEnd('/');
+        (mapServiceOverride ?? Setting(MapServiceMember, MapServiceVariable, reportFiles: false) ?? "").TrimEnd('/');
 
     /// <summary>The per-user settings file.</summary>
-    internal static string SettingsFile
-    {
-        get
-        {
-            if (SettingsFileOverride is not null)
-                return SettingsFileOverride;
-            var configRoot = NonEmpty(Environment("XDG_CONFIG_HOME")) is { } xdg && Path.IsPathRooted(xdg)
-                ? xdg
-                : Path.Combine(NonEmpty(Environment("HOME")) ?? System.Environment.GetFolderPath(System.Environment.SpecialFolder.UserProfile), ".config");
-            return Path.Combine(configRoot, AppFacts.ProductName, "settings.json");
-        }
-    }
+    internal static string? SettingsFile => SettingsFileOverride ?? SettingsSources.UserFile(Environment);
 
-    private static string? ReadSettingsFile(string member)
+    /// <summary>
+    /// The latest value of a top-level setting that is not blank, trimmed. The files are read, at each use, only when
+    /// the environment leaves the setting open; the key's reading names a file that cannot be read (never its
+    /// content), the service's stays quiet so that one map request reports it once.
+    /// </summary>
+    private static string? Setting(string member, string variable, bool reportFiles)
     {
-        var path = SettingsFile;
-        try
-        {
-            if (!File.Exists(path))
-                return null;
-            using var document = JsonDocument.Parse(File.ReadAllText(path));
-            return document.RootElement.ValueKind == JsonValueKind.Object
-                   && document.RootElement.TryGetProperty(member, out var value)
-                   && value.ValueKind == JsonValueKind.String
-                ? NonEmpty(value.GetString())
-                : null;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            // The message names the file, never its content.
-            Log.Warning($"The settings file {path} cannot be read: {e.GetType().Name}");
-            return null;
-        }
+        if (NonEmpty(Environment(variable)) is { } set)
+            return set;
+        var sources = SettingsSources.Load(Environment, SettingsSources.SettingsFileName,
+            SettingsSources.ShippedFile(SettingsSources.SettingsFileName), SettingsFile);
+        var section = sources.Section(null, MapKeyMember, MapServiceMember);
+        if (reportFiles)
+            foreach (var failure in section.Failures)
+                Log.Warning($"The settings file {failure.File} cannot be read: {failure.Kind}");
+        return section.Values(member).Select(value => NonEmpty(value.Text)).LastOrDefault(value => value is not null);
     }
 
     /// <summary>Whether an address may carry a secret: https, or plain http only to this machine.</summary>

@@ -65,13 +65,4 @@ public sealed class PriceServerSettingsTests
         Assert.Contains("cannot be read", settings.Problem);
         Assert.DoesNotContain(Token, settings.Problem);
     }
-
-    [Fact]
-    public void The_user_file_lives_in_the_config_folder()
-    {
-        var env = new Dictionary<string, string> { ["XDG_CONFIG_HOME"] = "/cfg", ["HOME"] = "/home/u" };
-        Assert.Equal("/cfg/FuelPrices/settings.json", PriceServerSettings.UserSettingsPath(env.GetValueOrDefault));
-        env.Remove("XDG_CONFIG_HOME");
-        Assert.Equal("/home/u/.config/FuelPrices/settings.json", PriceServerSettings.UserSettingsPath(env.GetValueOrDefault));
-    }
 }

@@ -37,6 +37,20 @@ public sealed class WebSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_map_service_comes_from_the_environment_else_the_per_user_file_else_the_shipped_settings()
+    {
+        WebSettings.Environment = _ => null;
+        WebSettings.SettingsFileOverride = Path.Combine(folder, "settings.json");
+        Assert.Equal("https://maps.googleapis.com", WebSettings.MapService);
+
+        File.WriteAllText(WebSettings.SettingsFileOverride, "{\"mapService\":\"https://maps.example/\",\"mapKey\":\"" + FileKey + "\"}");
+        Assert.Equal(("https://maps.example", FileKey), (WebSettings.MapService, WebSettings.MapKey));
+
+        WebSettings.Environment = name => name == WebSettings.MapServiceVariable ? "https://env.example" : null;
+        Assert.Equal("https://env.example", WebSettings.MapService);
+    }
+
+    [Fact]
     public void The_settings_file_lives_in_the_users_config_folder()
     {
         WebSettings.Environment = name => name switch

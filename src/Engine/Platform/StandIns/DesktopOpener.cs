@@ -16,9 +16,16 @@ public sealed class DesktopOpener(Func<ProcessStartInfo, bool> start)
     public DesktopOpener() : this(StartProcess) { }
 
     /// <summary>Starts the opener on <paramref name="target"/>; false (and logged) when it could not start.</summary>
-    public bool Open(string target)
+    public bool Open(string target) => Open(target, e => $"{Program} did not start: {e.Message}");
+
+    /// <summary>
+    /// Starts the opener on <paramref name="target"/>; when it could not start, logs the error that
+    /// <paramref name="failure"/> words for the reason and answers false.
+    /// </summary>
+    public bool Open(string target, Func<Exception, string> failure)
     {
         ArgumentException.ThrowIfNullOrEmpty(target);
+        ArgumentNullException.ThrowIfNull(failure);
         var info = new ProcessStartInfo(Program) { UseShellExecute = false };
         info.ArgumentList.Add(target);
         try
@@ -27,7 +34,7 @@ public sealed class DesktopOpener(Func<ProcessStartInfo, bool> start)
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
-            Log.Error($"{Program} did not start: {e.Message}");
+            Log.Error(failure(e));
             return false;
         }
     }

@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Engine.Logging;
 
 namespace Engine.Platform.StandIns;
@@ -12,19 +10,23 @@ namespace Engine.Platform.StandIns;
 /// </summary>
 public sealed class DesktopOsBridge : IOsBridge
 {
-    public const string Opener = "xdg-open";
+    public const string Opener = DesktopOpener.Program;
 
     private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "tel"];
 
-    private readonly Func<string, IReadOnlyList<string>, bool> start;
+    private readonly DesktopOpener opener;
 
-    public DesktopOsBridge() : this(StartProcess) { }
+    public DesktopOsBridge() => opener = new DesktopOpener();
 
     /// <summary>
     /// A bridge that starts the opener through <paramref name="start"/>: the program and its arguments, one by one
     /// (tests). It answers whether the program started.
     /// </summary>
-    public DesktopOsBridge(Func<string, IReadOnlyList<string>, bool> start) => this.start = start;
+    public DesktopOsBridge(Func<string, IReadOnlyList<string>, bool> start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        opener = new DesktopOpener(info => start(info.FileName, [.. info.ArgumentList]));
+    }
 
     /// <summary>What tells the user that this desktop has no settings page for the app; null: nothing does.</summary>
     public Action? NoSettingsPage { get; init; }
@@ -43,17 +45,9 @@ public sealed class DesktopOsBridge : IOsBridge
             Log.Warning("Link not opened: only http, https, mailto and tel links are handed to the desktop.");
             return false;
         }
-        try
-        {
-            // The text as built, not the parsed form: parsing adds a "/" to "tel://00123" and to a bare site, and
-            // writes escapes in upper case, which is another link than the one the app made.
-            return start(Opener, [url]);
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
-        {
-            Log.Error($"The link could not be opened: {Opener} did not start ({e.Message}).");
-            return false;
-        }
+        // The text as built, not the parsed form: parsing adds a "/" to "tel://00123" and to a bare site, and
+        // writes escapes in upper case, which is another link than the one the app made.
+        return opener.Open(url, e => $"The link could not be opened: {Opener} did not start ({e.Message}).");
     }
 
     /// <summary>
@@ -71,13 +65,5 @@ public sealed class DesktopOsBridge : IOsBridge
         if (parsed.Scheme is "http" or "https" && string.IsNullOrEmpty(parsed.Host)) return false;
         uri = parsed;
         return true;
-    }
-
-    private static bool StartProcess(string program, IReadOnlyList<string> arguments)
-    {
-        var info = new ProcessStartInfo(program) { UseShellExecute = false };
-        foreach (var argument in arguments) info.ArgumentList.Add(argument);
-        using var process = Process.Start(info);
-        return process is not null;
     }
 }

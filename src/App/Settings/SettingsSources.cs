@@ -1,0 +1,101 @@
+using System.Collections.Concurrent;
+
+namespace FuelPrices.Settings;
+
+/// <summary>
+/// The one reader of the app's settings. A setting is a text member of a section of a JSON settings file, and may
+/// also have an environment variable. Its sources, each later one overriding the earlier:
+/// <list type="number">
+/// <item>the built-in copy of the shipped file: the same file, compiled into the app, so the defaults stand in one
+/// place and a shipped file that is missing or broken still leaves them;</item>
+/// <item>the shipped file beside the app (assets/&lt;name&gt;), which whoever installs the app may edit;</item>
+/// <item>the user's own settings file (<see cref="UserFile"/>), one file for every section;</item>
+/// <item>the environment.</item>
+/// </list>
+/// Nothing here quotes a file's content: the user's file holds the secrets (the access token, the map key).
+/// </summary>
+public sealed class SettingsSources
+{
+    /// <summary>The app's folder under the user's config folder (and its data and cache folders).</summary>
+    public const string ProductFolder = "FuelPrices";
+
+    /// <summary>The shipped file of the app's own settings, and the name of the user's file for every section.</summary>
+    public const string SettingsFileName = "settings.json";
+
+    private const string BuiltInPrefix = "FuelPrices.Settings.";
+
+    private static readonly ConcurrentDictionary<string, SettingsFile> BuiltInFiles = new(StringComparer.Ordinal);
+
+    private readonly IReadOnlyList<SettingsFile> files;
+    private readonly Func<string, string?> environment;
+
+    private SettingsSources(IReadOnlyList<SettingsFile> files, Func<string, string?> environment)
+    {
+        this.files = files;
+        this.environment = environment;
+    }
+
+    /// <summary>The sources of this run for the settings shipped in <paramref name="shippedFileName"/>.</summary>
+    public static SettingsSources ForThisRun(string shippedFileName) =>
+        Load(Environment.GetEnvironmentVariable, shippedFileName, ShippedFile(shippedFileName),
+            UserFile(Environment.GetEnvironmentVariable));
+
+    /// <summary>
+    /// The built-in copy of <paramref name="shippedFileName"/>, then the files given (either may be null or
+    /// missing), then <paramref name="environment"/>.
+    /// </summary>
+    public static SettingsSources Load(Func<string, string?> environment, string shippedFileName, string? shippedFile,
+        string? userFile)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var read = new List<SettingsFile> { BuiltIn(shippedFileName) };
+        foreach (var file in new[] { shippedFile, userFile })
+            if (!string.IsNullOrEmpty(file) && File.Exists(file)) read.Add(SettingsFile.Read(file));
+        return new SettingsSources(read, environment);
+    }
+
+    /// <summary>A setting's default: its value in the built-in copy of the shipped file, else the empty text.</summary>
+    public static string Default(string shippedFileName, string? section, string member) =>
+        new SettingsSources([BuiltIn(shippedFileName)], _ => null).Section(section, member).Latest(member) ?? "";
+
+    /// <summary>The shipped file of that name beside the app.</summary>
+    public static string ShippedFile(string name) => Path.Combine(AppContext.BaseDirectory, "assets", name);
+
+    /// <summary>
+    /// $XDG_CONFIG_HOME/FuelPrices/settings.json, else ~/.config/FuelPrices/settings.json (a relative
+    /// $XDG_CONFIG_HOME does not count); null without a home folder.
+    /// </summary>
+    public static string? UserFile(Func<string, string?> environment)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        var config = environment("XDG_CONFIG_HOME");
+        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
+        {
+            var home = environment("HOME");
+            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home)) return null;
+            config = Path.Combine(home, ".config");
+        }
+        return Path.Combine(config, ProductFolder, SettingsFileName);
+    }
+
+    /// <summary>
+    /// One section of every file (null: the files' top level), with the text members it reads: a file whose section
+    /// is not an object, or holds one of them as anything but a text, gives nothing for it.
+    /// </summary>
+    public SettingsSection Section(string? name, params string[] members) => new(files, Variable, name, members);
+
+    /// <summary>The value of a setting that only the environment gives: null when the variable is unset or empty.</summary>
+    public string? Variable(string name) => environment(name) is { Length: > 0 } value ? value : null;
+
+    // Read once: every new settings record takes its defaults from here.
+    private static SettingsFile BuiltIn(string shippedFileName) => BuiltInFiles.GetOrAdd(shippedFileName, ReadBuiltIn);
+
+    private static SettingsFile ReadBuiltIn(string shippedFileName)
+    {
+        using var stream = typeof(SettingsSources).Assembly.GetManifestResourceStream(BuiltInPrefix + shippedFileName);
+        if (stream is null) throw new ArgumentException($"No settings file \"{shippedFileName}\" is shipped.", nameof(shippedFileName));
+        using var reader = new StreamReader(stream);
+        return SettingsFile.Parse("the built-in " + shippedFileName, reader.ReadToEnd());
+    }
+}
