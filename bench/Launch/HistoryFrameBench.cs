@@ -1,0 +1,96 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Bench.Launch;
+
+/// <summary>
+/// The frame that opens the history screen over 5,200 saved weeks, read from outside. The sample server hands out a
+/// 5,200-week series; once the app rests on its main screen, the history button is pressed through XTEST. As soon as
+/// the window shows the pressed button (a frame the app drew), the button is released, and the display is read
+/// until the history screen shows its chart. The gap between those two frames on screen is the one a user sees: the
+/// frame before the tap took effect, then the frame that opened the history screen. It holds one frame period of
+/// waiting for the next frame as well as that frame's own time, so it is never less than about 17 ms at 60 fps.
+/// </summary>
+internal static class HistoryFrameBench
+{
+    public const int Weeks = 5200;
+
+    // The history button: a third of the way along the main screen's row of buttons (window fractions).
+    private const double ButtonX = 93.0 / 480;
+    private const double ButtonY = 735.0 / 854;
+
+    public static async Task<int> Run(int rounds, int width, int height)
+    {
+        using var x = XDisplay.Open();
+        if (x is null)
+        {
+            Console.Error.WriteLine("error: no X display: run under xvfb-run -a -s '-screen 0 1280x1024x24'");
+            return 3;
+        }
+        var data = Path.Combine(Directory.CreateTempSubdirectory("fuelprices-history-").FullName, "weekly-prices.json");
+        File.WriteAllText(data, Series(Weeks));
+        try
+        {
+            await using var server = await SampleServer.Start(data);
+            var size = $"{width}x{height}";
+            var gaps = new List<double>();
+            Console.WriteLine($"history screen over {Weeks} weeks, {rounds} rounds, window {size}; milliseconds");
+            Console.WriteLine($"{"round",5} {"pressed frame to history frame",31}");
+            for (var round = 0; round < rounds; round++)
+            {
+                var gap = Open(x, server, size, width, height);
+                gaps.Add(gap);
+                Console.WriteLine($"{round + 1,5} {gap,31:0.0}");
+            }
+            var median = StartupBench.Median(gaps);
+            Console.WriteLine($"{"median",5} {median,31:0.0}");
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"history screen over {Weeks} weeks: {median:0.0} ms between the frame before it and the frame that opens it (min {gaps.Min():0.0}, max {gaps.Max():0.0})"));
+            return 0;
+        }
+        finally
+        {
+            Directory.Delete(Path.GetDirectoryName(data)!, recursive: true);
+        }
+    }
+
+    private static double Open(XDisplay x, SampleServer server, string size, int width, int height)
+    {
+        using var home = new AppHome();
+        using var program = Launched.Start(Launched.Beside("FuelPrices.dll"), ["--size", size, "--quit-after", "600"], home.Environment(server));
+        var watch = new Watch(x, program, width, height);
+        var main = watch.Until(ScreenLooks.MainScreen, "main screen with prices");
+        // The fetch's save and the main screen's first frames are over well before this.
+        while (program.Seconds < main + 1.5) Thread.Sleep(10);
+
+        var (buttonX, buttonY) = ((int)(width * ButtonX), (int)(height * ButtonY));
+        var before = x.Row(watch.Window, buttonY, width);
+        x.Press(watch.Window, buttonX, buttonY);
+        var pressed = watch.Until((d, w, wd, _) => !Same(d.Row(w, buttonY, wd), before), "pressed history button");
+        x.Release();
+        var opened = watch.Until(ScreenLooks.HistoryScreen, "history screen with its chart");
+        return (opened - pressed) * 1000;
+    }
+
+    private static bool Same(uint[]? a, uint[]? b) => a is not null && b is not null && a.AsSpan().SequenceEqual(b);
+
+    /// <summary>A weekly series in the sample server's file format: dates a week apart, prices that wander.</summary>
+    private static string Series(int weeks)
+    {
+        var start = new DateOnly(1926, 1, 4);
+        var list = new List<Dictionary<string, string>>(weeks);
+        for (var i = 0; i < weeks; i++)
+        {
+            var day = start.AddDays(7 * i);
+            string Price(double value) => value.ToString("0.000", CultureInfo.InvariantCulture).Replace('.', ',');
+            list.Add(new()
+            {
+                ["startDate"] = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+                ["endDate"] = day.AddDays(6).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
+                ["IO95"] = Price(1.6 + 0.2 * Math.Sin(i / 7.0) + 0.1 * Math.Sin(i / 300.0)),
+                ["diesel"] = Price(1.45 + 0.15 * Math.Cos(i / 9.0) + 0.1 * Math.Sin(i / 250.0)),
+            });
+        }
+        return JsonSerializer.Serialize(new Dictionary<string, object> { ["weeklyPrices"] = list });
+    }
+}
