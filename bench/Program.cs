@@ -17,5 +17,5 @@ switch (args.FirstOrDefault())
     case "history-frame":
         return await Bench.Launch.HistoryFrameBench.Run(Number(5), 480, 854);
 }
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(Bench.HostFrameBench).Assembly).Run(args);
 return 0;

@@ -290,6 +290,9 @@ public sealed class UIRenderer
         Flush(into);
     }
 
+    // Runs over every vertex of a rebuilt draw list (tens of thousands for a long chart), often on its first call:
+    // compiled fully optimised at once rather than first in the quick, slow form.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawMesh(DrawList into, Graphic graphic, Canvas canvas, float alpha)
     {
         var mesh = graphic.CurrentMesh();
