@@ -34,6 +34,8 @@ internal static class HistoryFrameBench
             await using var server = await SampleServer.Start(data);
             var size = $"{width}x{height}";
             var gaps = new List<double>();
+            // One untimed round first, as for the start-up benchmark: warm files, shader cache and JIT profile.
+            Open(x, server, size, width, height);
             Console.WriteLine($"history screen over {Weeks} weeks, {rounds} rounds, window {size}; milliseconds");
             Console.WriteLine($"{"round",5} {"pressed frame to history frame",31}");
             for (var round = 0; round < rounds; round++)
@@ -57,7 +59,7 @@ internal static class HistoryFrameBench
     private static double Open(XDisplay x, SampleServer server, string size, int width, int height)
     {
         using var home = new AppHome();
-        using var program = Launched.Start(Launched.Beside("FuelPrices.dll"), ["--size", size, "--quit-after", "600"], home.Environment(server));
+        using var program = Launched.Start(Launched.Beside("FuelPrices.dll"), ["--size", size, "--quit-after", "8"], home.Environment(server));
         var watch = new Watch(x, program, width, height);
         var main = watch.Until(ScreenLooks.MainScreen, "main screen with prices");
         // The fetch's save and the main screen's first frames are over well before this.
@@ -69,6 +71,7 @@ internal static class HistoryFrameBench
         var pressed = watch.Until((d, w, wd, _) => !Same(d.Row(w, buttonY, wd), before), "pressed history button");
         x.Release();
         var opened = watch.Until(ScreenLooks.HistoryScreen, "history screen with its chart");
+        program.EndNormally();
         return (opened - pressed) * 1000;
     }
 

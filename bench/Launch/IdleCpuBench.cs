@@ -55,9 +55,12 @@ internal static class IdleCpuBench
     private static double AppIdle(XDisplay x, SampleServer server, string size, int width, int height, double seconds)
     {
         using var home = new AppHome();
-        using var program = Launched.Start(Launched.Beside("FuelPrices.dll"), ["--size", size, "--quit-after", "600"], home.Environment(server));
+        var quit = (AppSettle + seconds + 1).ToString(CultureInfo.InvariantCulture);
+        using var program = Launched.Start(Launched.Beside("FuelPrices.dll"), ["--size", size, "--quit-after", quit], home.Environment(server));
         new Watch(x, program, width, height).Until(ScreenLooks.MainScreen, "main screen with prices");
-        return CpuShare(program, AppSettle, seconds);
+        var share = CpuShare(program, AppSettle, seconds);
+        program.EndNormally();
+        return share;
     }
 
     /// <summary>The program's CPU time over <paramref name="seconds"/> from <paramref name="from"/> (since launch), as % of one core.</summary>

@@ -97,6 +97,16 @@ internal sealed class Launched : IDisposable
     public static double CpuSecondsBetween(Dictionary<int, long> earlier, Dictionary<int, long> later) =>
         later.Sum(thread => thread.Value - earlier.GetValueOrDefault(thread.Key)) / 1e9;
 
+    /// <summary>
+    /// Waits for the program to end by itself (its --quit-after), as a user closing it would end it: the app keeps
+    /// its JIT profile for the next start only when it ends normally. Killed when it does not end in time.
+    /// </summary>
+    public void EndNormally(double seconds = 30)
+    {
+        if (!process.WaitForExit(TimeSpan.FromSeconds(seconds)))
+            throw new BenchFailure($"the program did not end by itself:\n{Output}");
+    }
+
     public void Dispose()
     {
         try

@@ -54,17 +54,20 @@ internal static class StartupBench
 
     private static double BareFirstFrame(XDisplay x, string size, int width, int height)
     {
-        using var program = Launched.Start(Launched.Beside("BareWindow.dll"), ["--size", size, "--quit-after", "60"]);
-        return new Watch(x, program, width, height).Until(ScreenLooks.StartupScreen, "first frame of the bare window");
+        using var program = Launched.Start(Launched.Beside("BareWindow.dll"), ["--size", size, "--quit-after", "1"]);
+        var first = new Watch(x, program, width, height).Until(ScreenLooks.StartupScreen, "first frame of the bare window");
+        program.EndNormally();
+        return first;
     }
 
     private static (double First, double Main) AppFrames(XDisplay x, SampleServer server, string size, int width, int height)
     {
         using var home = new AppHome();
-        using var program = Launched.Start(Launched.Beside("FuelPrices.dll"), ["--size", size, "--quit-after", "60"], home.Environment(server));
+        using var program = Launched.Start(Launched.Beside("FuelPrices.dll"), ["--size", size, "--quit-after", "3"], home.Environment(server));
         var watch = new Watch(x, program, width, height);
         var first = watch.Until(ScreenLooks.StartupScreen, "start-up screen");
         var main = watch.Until(ScreenLooks.MainScreen, "main screen with prices");
+        program.EndNormally();
         return (first, main);
     }
 

@@ -163,11 +163,12 @@ public static class DesktopHost
         private readonly OverlayView overlayView;
         private readonly PointerRouter pointer;
         private readonly DrawList drawList = new();
-        private readonly Stopwatch wall = new();
+        private readonly Stopwatch wall = Stopwatch.StartNew();
 
         private FrameTarget? target;
         private bool targetHoldsFrame;
         private (int Width, int Height) prepared;
+        private double preparedAt;
         private (int Width, int Height) painted;
         private long paintedList = -1;
         private int shownOverlay = -1;
@@ -193,15 +194,16 @@ public static class DesktopHost
         public void PrepareFirstFrame(int width, int height)
         {
             prepared = (width, height);
+            preparedAt = wall.Elapsed.TotalSeconds;
             Step(0, width, height, input: false);
         }
 
         public void Run()
         {
-            wall.Start();
             var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Log.Info($"host: window {width}x{height}");
-            var last = wall.Elapsed.TotalSeconds;
+            // The second frame's time runs from the first one's step, as every frame's runs from the one before.
+            var last = preparedAt;
             var first = true;
             while (!Raylib.WindowShouldClose())
             {
@@ -221,9 +223,12 @@ public static class DesktopHost
                 }
                 // The prepared first frame is painted as it is, unless the window opened at another size.
                 if (first && (Raylib.GetScreenWidth(), Raylib.GetScreenHeight()) == prepared) Finish(prepared.Width, prepared.Height);
-                else Tick((float)(start - last));
+                else
+                {
+                    Tick((float)(start - last));
+                    last = start;
+                }
                 first = false;
-                last = start;
                 Wait(start);
             }
         }
