@@ -39,7 +39,7 @@ internal static class HostFrameBench
             using var textures = new TextureCache();
             var picture = Picture();
             var list = Screen(picture);
-            var renderer = new DrawListRenderer(fonts, textures);
+            using var renderer = new DrawListRenderer(fonts, textures);
 
             // The host's glyph set, so that both ways draw the same glyphs rather than '?' for the accented letters and "€".
             var bareFont = Raylib.LoadFontEx(Path.Combine(FontSet.DefaultFolder, "DejaVuSans.ttf"), TextBox, Glyphs.Codepoints, Glyphs.Codepoints.Length);

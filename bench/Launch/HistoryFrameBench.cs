@@ -5,11 +5,11 @@ namespace Bench.Launch;
 
 /// <summary>
 /// The frame that opens the history screen over 5,200 saved weeks, read from outside. The sample server hands out a
-/// 5,200-week series; once the app rests on its main screen, the history button is pressed through XTEST. As soon as
-/// the window shows the pressed button (a frame the app drew), the button is released, and the display is read
-/// until the history screen shows its chart. The gap between those two frames on screen is the one a user sees: the
-/// frame before the tap took effect, then the frame that opened the history screen. It holds one frame period of
-/// waiting for the next frame as well as that frame's own time, so it is never less than about 17 ms at 60 fps.
+/// 5,200-week series; once the app rests on its main screen, the history button is pressed through XTEST and, as
+/// soon as the window shows it pressed, released. The button's tint fades for a tenth of a second, so the app puts a
+/// new frame on screen every frame period until the history screen opens; the display is read about once a
+/// millisecond, and the gap is the time from the last frame before the history screen to the first frame that shows
+/// it with its chart: what a user sees as the hitch. At 60 frames per second it is never less than about 17 ms.
 /// </summary>
 internal static class HistoryFrameBench
 {
@@ -37,15 +37,15 @@ internal static class HistoryFrameBench
             // One untimed round first, as for the start-up benchmark: warm files, shader cache and JIT profile.
             Open(x, server, size, width, height);
             Console.WriteLine($"history screen over {Weeks} weeks, {rounds} rounds, window {size}; milliseconds");
-            Console.WriteLine($"{"round",5} {"pressed frame to history frame",31}");
+            Console.WriteLine($"{"round",5} {"last frame before to history frame",35}");
             for (var round = 0; round < rounds; round++)
             {
                 var gap = Open(x, server, size, width, height);
                 gaps.Add(gap);
-                Console.WriteLine($"{round + 1,5} {gap,31:0.0}");
+                Console.WriteLine($"{round + 1,5} {gap,35:0.0}");
             }
             var median = StartupBench.Median(gaps);
-            Console.WriteLine($"{"median",5} {median,31:0.0}");
+            Console.WriteLine($"{"median",5} {median,35:0.0}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"history screen over {Weeks} weeks: {median:0.0} ms between the frame before it and the frame that opens it (min {gaps.Min():0.0}, max {gaps.Max():0.0})"));
             return 0;
@@ -68,11 +68,21 @@ internal static class HistoryFrameBench
         var (buttonX, buttonY) = ((int)(width * ButtonX), (int)(height * ButtonY));
         var before = x.Row(watch.Window, buttonY, width);
         x.Press(watch.Window, buttonX, buttonY);
-        var pressed = watch.Until((d, w, wd, _) => !Same(d.Row(w, buttonY, wd), before), "pressed history button");
+        var lastChange = watch.Until((d, w, wd, _) => !Same(d.Row(w, buttonY, wd), before), "pressed history button");
         x.Release();
-        var opened = watch.Until(ScreenLooks.HistoryScreen, "history screen with its chart");
+        var row = x.Row(watch.Window, buttonY, width);
+        // Every new frame changes the button's row (the fading tint, then the history screen's own buttons).
+        var opened = watch.Until((d, w, wd, ht) =>
+        {
+            var now = d.Row(w, buttonY, wd);
+            if (Same(now, row)) return false;
+            var seen = program.Seconds;
+            if (ScreenLooks.HistoryScreen(d, w, wd, ht)) return true;
+            (row, lastChange) = (now, seen);
+            return false;
+        }, "history screen with its chart");
         program.EndNormally();
-        return (opened - pressed) * 1000;
+        return (opened - lastChange) * 1000;
     }
 
     private static bool Same(uint[]? a, uint[]? b) => a is not null && b is not null && a.AsSpan().SequenceEqual(b);

@@ -175,6 +175,7 @@ public static class DesktopHost
         private bool frameStale = true;
         private bool away;
         private bool captureWritten;
+        private bool primed;
         private double lastPresent = double.NegativeInfinity;
 
         public FrameLoop(Scene scene, FontSet fonts, RaylibAudioBackend audio, HostOptions options)
@@ -227,6 +228,13 @@ public static class DesktopHost
                 {
                     Tick((float)(start - last));
                     last = start;
+                    // The second frame has time to spare: the large-mesh path's first use is slow under a software
+                    // renderer, and would otherwise fall on the frame that opens a long chart.
+                    if (!primed)
+                    {
+                        renderer.Prime();
+                        primed = true;
+                    }
                 }
                 first = false;
                 Wait(start);
@@ -348,6 +356,7 @@ public static class DesktopHost
         public void Dispose()
         {
             target?.Dispose();
+            renderer.Dispose();
             textures.Dispose();
         }
     }

@@ -7,9 +7,14 @@ using EngineTexture = Engine.Imaging.Texture;
 namespace Engine.Desktop;
 
 /// <summary>Draws the UI's draw list with Raylib: meshes as triangles with colours per vertex, text with the host's fonts, clips as a scissor stack.</summary>
-internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures)
+internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures) : IDisposable
 {
     private const int Triangles = 4; // RL_TRIANGLES
+
+    /// <summary>An untextured mesh of at least this many vertices is drawn from buffers of its own (see <see cref="MeshBuffer"/>).</summary>
+    public const int LargeMesh = 4096;
+
+    private readonly MeshBuffer large = new();
 
     private readonly Stack<(int X, int Y, int W, int H)> clips = new();
     private readonly HashSet<EngineTexture> used = new(ReferenceEqualityComparer.Instance);
@@ -68,6 +73,11 @@ internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures)
         var vertices = Span(command.Vertices);
         var indices = Span(command.Indices);
         if (indices.Length < 3 || vertices.Length == 0) return;
+        if (command.Texture is null && vertices.Length >= LargeMesh)
+        {
+            large.Draw(vertices, indices);
+            return;
+        }
         uint id;
         if (command.Texture is { } texture)
         {
@@ -133,6 +143,11 @@ internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures)
             Rlgl.Vertex2f(v.Position.X, v.Position.Y);
         }
     }
+
+    /// <summary>Readies the large-mesh path (see <see cref="MeshBuffer.Prime"/>); draws nothing visible.</summary>
+    public void Prime() => large.Prime();
+
+    public void Dispose() => large.Dispose();
 
     public static Raylib_cs.Color ToRaylib(Engine.UI.Color color)
     {

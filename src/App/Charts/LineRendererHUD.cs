@@ -57,6 +57,7 @@ public sealed class LineRendererHUD : MeshGraphic
         unitWidth = width / gridSize.x;
         unitHeight = height / gridSize.y;
         if (points.Count < 2) return;
+        mesh.Reserve(4 * (points.Count - 1), 2 * (points.Count - 1));
 
         for (var i = 0; i < points.Count - 1; i++)
         {

@@ -62,6 +62,13 @@ public sealed class MeshBuilder
         foreach (var index in indices) into.Add(vertices[index]);
     }
 
+    /// <summary>Makes room for that many more vertices and triangles, so a large mesh is not copied as it grows.</summary>
+    public void Reserve(int moreVertices, int moreTriangles)
+    {
+        if (moreVertices > 0) vertices.EnsureCapacity(vertices.Count + moreVertices);
+        if (moreTriangles > 0) indices.EnsureCapacity(indices.Count + 3 * moreTriangles);
+    }
+
     public void Clear()
     {
         vertices.Clear();
