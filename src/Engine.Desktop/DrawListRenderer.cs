@@ -144,8 +144,14 @@ internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures) : I
         }
     }
 
+    /// <summary>
+    /// Room the large-mesh path is readied with: two chart lines of some 8,000 weeks each; a larger mesh grows it
+    /// when it comes.
+    /// </summary>
+    private const int PrimedVertices = 65536;
+
     /// <summary>Readies the large-mesh path (see <see cref="MeshBuffer.Prime"/>); draws nothing visible.</summary>
-    public void Prime() => large.Prime();
+    public void Prime() => large.Prime(PrimedVertices);
 
     public void Dispose() => large.Dispose();
 

@@ -62,11 +62,17 @@ internal sealed unsafe class MeshBuffer : IDisposable
     }
 
     /// <summary>
-    /// Draws one triangle off the window, so that the software renderer compiles this path's vertex stage now rather
-    /// than in the frame that first shows a large mesh.
+    /// Readies the path before a frame needs it, where the first use is slow under a software renderer: the buffers
+    /// are made for <paramref name="vertices"/> vertices (and half as many triangles) and written through once, and
+    /// one triangle is drawn off the window, so that the vertex stage is compiled.
     /// </summary>
-    public void Prime()
+    public void Prime(int vertices)
     {
+        var indices = vertices * 3 / 2;
+        positionData = new float[vertices * 3];
+        colourData = new byte[vertices * 4];
+        indexData = new int[indices];
+        Upload(vertices, indices);
         var corner = new Vertex(new System.Numerics.Vector2(-8, -8), Engine.UI.Color.Clear, default);
         Draw([corner, corner with { Position = new(-4, -8) }, corner with { Position = new(-8, -4) }], [0, 1, 2]);
     }

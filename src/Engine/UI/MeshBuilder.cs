@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
@@ -15,6 +16,11 @@ public sealed class MeshBuilder
     public IReadOnlyList<UIVertex> Vertices => vertices;
 
     public IReadOnlyList<int> Indices => indices;
+
+    /// <summary>The vertices and indices as they are stored, for a reader that goes through all of them.</summary>
+    internal ReadOnlySpan<UIVertex> VertexSpan => CollectionsMarshal.AsSpan(vertices);
+
+    internal ReadOnlySpan<int> IndexSpan => CollectionsMarshal.AsSpan(indices);
 
     public UIVertex GetVertex(int index) => vertices[index];
 
