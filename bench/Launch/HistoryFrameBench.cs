@@ -22,11 +22,7 @@ internal static class HistoryFrameBench
     public static async Task<int> Run(int rounds, int width, int height)
     {
         using var x = XDisplay.Open();
-        if (x is null)
-        {
-            Console.Error.WriteLine("error: no X display: run under xvfb-run -a -s '-screen 0 1280x1024x24'");
-            return 3;
-        }
+        if (x is null) return XDisplay.NoDisplay();
         var data = Path.Combine(Directory.CreateTempSubdirectory("fuelprices-history-").FullName, "weekly-prices.json");
         File.WriteAllText(data, Series(Weeks));
         try
@@ -44,7 +40,7 @@ internal static class HistoryFrameBench
                 gaps.Add(gap);
                 Console.WriteLine($"{round + 1,5} {gap,35:0.0}");
             }
-            var median = StartupBench.Median(gaps);
+            var median = Median.Of(gaps);
             Console.WriteLine($"{"median",5} {median,35:0.0}");
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"history screen over {Weeks} weeks: {median:0.0} ms between the frame before it and the frame that opens it (min {gaps.Min():0.0}, max {gaps.Max():0.0})"));

@@ -16,11 +16,7 @@ internal static class IdleCpuBench
     public static async Task<int> Run(int rounds, int width, int height, double seconds)
     {
         using var x = XDisplay.Open();
-        if (x is null)
-        {
-            Console.Error.WriteLine("error: no X display: run under xvfb-run -a -s '-screen 0 1280x1024x24'");
-            return 3;
-        }
+        if (x is null) return XDisplay.NoDisplay();
         await using var server = await SampleServer.Start();
         var size = $"{width}x{height}";
         var app = new List<double>();
@@ -38,7 +34,7 @@ internal static class IdleCpuBench
             bare.Add(b);
             Console.WriteLine($"{round + 1,5} {b,16:0.00}% {a,15:0.00}%");
         }
-        var (medianApp, medianBare) = (StartupBench.Median(app), StartupBench.Median(bare));
+        var (medianApp, medianBare) = (Median.Of(app), Median.Of(bare));
         Console.WriteLine($"{"median",5} {medianBare,16:0.00}% {medianApp,15:0.00}%");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"idle CPU: app on its main screen / bare loop at 60 fps = {100 * medianApp / medianBare:0.0}% ({medianApp:0.00}% vs {medianBare:0.00}% of a core)"));

@@ -16,11 +16,7 @@ internal static class StartupBench
     public static async Task<int> Run(int rounds, int width, int height)
     {
         using var x = XDisplay.Open();
-        if (x is null)
-        {
-            Console.Error.WriteLine("error: no X display: run under xvfb-run -a -s '-screen 0 1280x1024x24'");
-            return 3;
-        }
+        if (x is null) return XDisplay.NoDisplay();
         await using var server = await SampleServer.Start();
         var size = $"{width}x{height}";
         var bare = new List<double>();
@@ -43,7 +39,7 @@ internal static class StartupBench
             main.Add(m);
             Console.WriteLine($"{round + 1,5} {b,17:0.000} {f,16:0.000} {m,16:0.000}");
         }
-        var (medianBare, medianFirst, medianMain) = (Median(bare), Median(first), Median(main));
+        var (medianBare, medianFirst, medianMain) = (Median.Of(bare), Median.Of(first), Median.Of(main));
         Console.WriteLine($"{"median",5} {medianBare,17:0.000} {medianFirst,16:0.000} {medianMain,16:0.000}");
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"first frame: app / bare window = {medianFirst / medianBare:0.00}x ({medianFirst:0.000} s vs {medianBare:0.000} s)"));
@@ -69,11 +65,5 @@ internal static class StartupBench
         var main = watch.Until(ScreenLooks.MainScreen, "main screen with prices");
         program.EndNormally();
         return (first, main);
-    }
-
-    public static double Median(IReadOnlyList<double> values)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted.Length % 2 == 1 ? sorted[sorted.Length / 2] : (sorted[sorted.Length / 2 - 1] + sorted[sorted.Length / 2]) / 2;
     }
 }

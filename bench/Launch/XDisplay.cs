@@ -35,6 +35,13 @@ internal sealed unsafe partial class XDisplay : IDisposable
         return new XDisplay(display);
     }
 
+    /// <summary>Says how to run a window benchmark without a display; gives the host's exit code for that case.</summary>
+    public static int NoDisplay()
+    {
+        Console.Error.WriteLine("error: no X display: run under xvfb-run -a -s '-screen 0 1280x1024x24'");
+        return Engine.Desktop.DesktopHost.ExitNoDisplay;
+    }
+
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
     private static int OnError(IntPtr display, IntPtr error)
     {

@@ -17,7 +17,7 @@ namespace FuelPrices;
 public static class Program
 {
     /// <summary>The file in the cache folder where each start lists the methods it compiled.</summary>
-    public const string JitProfileFile = "startup.jitprofile";
+    private const string JitProfileFile = "startup.jitprofile";
 
     public static int Main(string[] args)
     {
