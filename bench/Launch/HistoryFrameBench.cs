@@ -78,7 +78,6 @@ internal static class HistoryFrameBench
             return false;
         }, "history screen with its chart");
         program.EndNormally();
-        if (Environment.GetEnvironmentVariable("SHOWSLOW") == "1") foreach (var l in program.Output.Split('\n').Where(l => l.StartsWith("SLOW"))) Console.WriteLine(l);
         return (opened - lastChange) * 1000;
     }
 

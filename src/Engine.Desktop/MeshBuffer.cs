@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.UI.Rendering;
 using Raylib_cs;
@@ -78,6 +79,8 @@ internal sealed unsafe class MeshBuffer : IDisposable
     }
 
     /// <summary>Positions, colours and the indices of whole, valid triangles into the staging arrays; gives the index count.</summary>
+    // Runs over tens of thousands of vertices on its first real call: compiled fully optimised at once.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private int Fill(ReadOnlySpan<Vertex> vertices, ReadOnlySpan<int> indices)
     {
         if (positionData.Length < vertices.Length * 3)
