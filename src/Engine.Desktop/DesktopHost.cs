@@ -83,8 +83,22 @@ public static class DesktopHost
         }
         finally
         {
+            // Whatever went wrong on this thread, the start-up thread is done with Raylib before the window closes.
+            started ??= Finished(starting);
             started?.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    private static Started? Finished(Task<Started> starting)
+    {
+        try
+        {
+            return starting.GetAwaiter().GetResult();
+        }
+        catch (Exception)
+        {
+            return null;
         }
     }
 
