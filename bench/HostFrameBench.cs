@@ -10,7 +10,7 @@ namespace Bench;
 
 /// <summary>
 /// CPU per frame of one screen (200 labels, 100 images, a 500-point mesh) drawn three ways in one window: a bare
-/// Raylib loop, the host redrawing its frame texture every frame, and the host with nothing changed. Needs a display:
+/// Raylib loop, the host painting its draw list every frame, and the host with nothing changed. Needs a display:
 /// <c>xvfb-run -a -s '-screen 0 1280x1024x24' dotnet run -c Release --project bench -- host-frame</c>.
 /// CPU is the whole process's (the software renderer's threads included), measured over many uncapped frames.
 /// </summary>
@@ -39,8 +39,7 @@ internal static class HostFrameBench
             using var textures = new TextureCache();
             var picture = Picture();
             var list = Screen(picture);
-            var renderer = new DrawListRenderer(fonts, textures);
-            using var frame = new FrameTarget(Width, Height);
+            using var renderer = new DrawListRenderer(fonts, textures);
 
             // The host's glyph set, so that both ways draw the same glyphs rather than '?' for the accented letters and "€".
             var bareFont = Raylib.LoadFontEx(Path.Combine(FontSet.DefaultFolder, "DejaVuSans.ttf"), TextBox, Glyphs.Codepoints, Glyphs.Codepoints.Length);
@@ -55,11 +54,8 @@ internal static class HostFrameBench
             });
             var redraw = Measure(frames, () =>
             {
-                frame.Begin(Raylib_cs.Color.RayWhite);
-                renderer.Render(list);
-                frame.End();
                 Raylib.BeginDrawing();
-                frame.Show();
+                FramePainter.Paint(renderer, list, Raylib_cs.Color.RayWhite);
                 Raylib.EndDrawing();
             });
             var unchanged = Measure(frames, Raylib.PollInputEvents);
@@ -67,7 +63,7 @@ internal static class HostFrameBench
             Console.WriteLine($"screen: {Labels} labels, {Images} images, {Points}-point mesh, {Width}x{Height}, {frames} frames each");
             Console.WriteLine($"{"way",-34} {"CPU ms/frame",12} {"wall ms/frame",14}");
             Print("bare Raylib loop", bare);
-            Print("host, frame redrawn every frame", redraw);
+            Print("host, frame painted every frame", redraw);
             Print("host, unchanged frame", unchanged);
             Console.WriteLine($"ratio host redraw / bare (CPU): {redraw.Cpu / bare.Cpu:0.00}x; unchanged frame: {unchanged.Cpu:0.000} ms CPU");
             Raylib.UnloadTexture(bareTexture);

@@ -1,3 +1,4 @@
+using System.Runtime;
 using Engine.Core;
 using Engine.Data;
 using Engine.Desktop;
@@ -16,11 +17,35 @@ namespace FuelPrices;
 /// </summary>
 public static class Program
 {
-    public static int Main(string[] args) => DesktopHost.Run(args, Build);
+    /// <summary>The file in the cache folder where each start lists the methods it compiled.</summary>
+    private const string JitProfileFile = "startup.jitprofile";
 
-    private static Scene Build()
+    public static int Main(string[] args)
     {
         var folders = AppFolders.ForUser(SettingsSources.ProductFolder);
+        StartJitProfile(folders);
+        return DesktopHost.Run(args, () => Build(folders));
+    }
+
+    /// <summary>
+    /// Each start records which methods it compiled, and the next one has the runtime compile them ahead on a spare
+    /// core, so the first frame waits less for the compiler. Without a usable cache folder the app starts all the
+    /// same, only without that head start.
+    /// </summary>
+    private static void StartJitProfile(AppFolders folders)
+    {
+        try
+        {
+            ProfileOptimization.SetProfileRoot(folders.CacheFolder);
+            ProfileOptimization.StartProfile(JitProfileFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    private static Scene Build(AppFolders folders)
+    {
         var services = ServicesSettings.Load();
         var app = FuelPricesApp.Build(new AppPlatform
         {

@@ -1,18 +1,16 @@
-using Raylib_cs;
-
 namespace Engine.Desktop;
 
 /// <summary>One TTF face, rasterised on demand into one atlas per pixel size in use.</summary>
 internal sealed class FontFace : IDisposable
 {
-    private readonly Dictionary<int, Font> atlases = [];
-    private readonly string path;
+    private readonly Dictionary<int, FontAtlas> atlases = [];
+    private readonly byte[] file;
 
     public FontFace(string name, string path)
     {
         Name = name;
-        this.path = path;
-        BoxPerEm = FontMetricsTable.BoxPerEm(File.ReadAllBytes(path));
+        file = File.ReadAllBytes(path);
+        BoxPerEm = FontMetricsTable.BoxPerEm(file);
     }
 
     public string Name { get; }
@@ -21,20 +19,17 @@ internal sealed class FontFace : IDisposable
     public float BoxPerEm { get; }
 
     /// <summary>The atlas whose line box is <paramref name="box"/> pixels high (drawn at that size, scale 1).</summary>
-    public Font At(int box)
+    public FontAtlas At(int box)
     {
-        if (atlases.TryGetValue(box, out var font)) return font;
-        font = Raylib.LoadFontEx(path, box, Glyphs.Codepoints, Glyphs.Codepoints.Length);
-        // Glyphs are always drawn at their atlas size on whole pixels, so every pixel lands on a texel centre and
-        // bilinear filtering would give the very same picture, at a higher cost in a software renderer.
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Point);
-        atlases[box] = font;
-        return font;
+        if (atlases.TryGetValue(box, out var atlas)) return atlas;
+        atlas = FontAtlas.Rasterise(file, Name, box, Glyphs.Codepoints);
+        atlases[box] = atlas;
+        return atlas;
     }
 
     public void Dispose()
     {
-        foreach (var font in atlases.Values) Raylib.UnloadFont(font);
+        foreach (var atlas in atlases.Values) atlas.Dispose();
         atlases.Clear();
     }
 }

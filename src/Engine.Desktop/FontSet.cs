@@ -7,7 +7,8 @@ namespace Engine.Desktop;
 /// <summary>
 /// The host's fonts (DejaVu Sans regular and bold): measures text for the UI's layout and draws it, both from the same
 /// atlas, so what is measured is what is drawn. A font size is the em in pixels; the line box is taller by the face's
-/// ascender-to-descender span.
+/// ascender-to-descender span. Measuring needs no window, so the first frame can be laid out while the window opens;
+/// drawing needs it. One thread at a time uses a font set.
 /// </summary>
 public sealed class FontSet : IFontMetrics, IDisposable
 {
@@ -42,27 +43,30 @@ public sealed class FontSet : IFontMetrics, IDisposable
     public float MeasureWidth(string text, string face, float pixelSize)
     {
         if (string.IsNullOrEmpty(text)) return 0f;
-        var (font, box) = Pick(face, pixelSize);
-        return Raylib.MeasureTextEx(font, text, box, 0).X;
+        return Pick(face, pixelSize).Atlas.Measure(text);
     }
 
-    public float LineHeight(string face, float pixelSize) => Pick(face, pixelSize).Box;
+    public float LineHeight(string face, float pixelSize) => Box(Face(face), pixelSize);
 
     /// <summary>Draws one line with its line box's top-left corner at <paramref name="position"/> (snapped to whole pixels, for crisp glyphs).</summary>
     public void Draw(string text, string face, float pixelSize, Vector2 position, Raylib_cs.Color color)
     {
         if (string.IsNullOrEmpty(text)) return;
-        var (font, box) = Pick(face, pixelSize);
-        Raylib.DrawTextEx(font, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), box, 0, color);
+        var (atlas, box) = Pick(face, pixelSize);
+        Raylib.DrawTextEx(atlas.Drawable, text, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), box, 0, color);
     }
 
-    private (Font Font, int Box) Pick(string face, float pixelSize)
+    private (FontAtlas Atlas, int Box) Pick(string face, float pixelSize)
     {
-        var chosen = face == FontFaces.Bold ? bold : regular;
-        var box = float.IsFinite(pixelSize) ? (int)MathF.Round(pixelSize * chosen.BoxPerEm) : MinBox;
-        box = Math.Clamp(box, MinBox, MaxBox);
+        var chosen = Face(face);
+        var box = Box(chosen, pixelSize);
         return (chosen.At(box), box);
     }
+
+    private FontFace Face(string face) => face == FontFaces.Bold ? bold : regular;
+
+    private static int Box(FontFace face, float pixelSize) =>
+        Math.Clamp(float.IsFinite(pixelSize) ? (int)MathF.Round(pixelSize * face.BoxPerEm) : MinBox, MinBox, MaxBox);
 
     public void Dispose()
     {

@@ -1,20 +1,15 @@
+using Engine.UI.Rendering;
 using Raylib_cs;
 using EngineTexture = Engine.Imaging.Texture;
 
 namespace Engine.Desktop;
 
 /// <summary>
-/// The texture each frame of the app is drawn into. The window shows it; captures read it, so a capture is exactly
-/// the app's frame. Alpha is blended so that it stays opaque over an opaque background, which keeps the window
-/// and the captures the same colours.
+/// A copy of the app's frame in a texture, painted from the same draw list the same way as the window: captures read
+/// it (so a capture is exactly the app's frame, without the overlay), and an unchanged frame is shown again from it.
 /// </summary>
 internal sealed class FrameTarget : IDisposable
 {
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlOne = 1;
-    private const int GlFuncAdd = 0x8006;
-
     private RenderTexture2D target;
 
     public FrameTarget(int width, int height) => Resize(width, height);
@@ -36,18 +31,11 @@ internal sealed class FrameTarget : IDisposable
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
     }
 
-    /// <summary>Binds the frame texture and clears it; draw, then <see cref="End"/>.</summary>
-    public void Begin(Raylib_cs.Color background)
+    /// <summary>Paints <paramref name="list"/> into the texture as a whole frame (see <see cref="FramePainter"/>).</summary>
+    public void Paint(DrawListRenderer renderer, DrawList list, Raylib_cs.Color background)
     {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(background);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-    }
-
-    public void End()
-    {
-        Raylib.EndBlendMode();
+        FramePainter.Paint(renderer, list, background);
         Raylib.EndTextureMode();
     }
 

@@ -8,13 +8,15 @@ namespace Engine.Desktop;
 /// <summary>
 /// Sends Raylib's own trace lines (warnings and worse, the level the host sets) through the engine's log as
 /// "raylib: …", instead of Raylib writing them to the terminal itself. While <see cref="Hold"/> runs, lines are kept
-/// back for the caller, who knows better what they mean (the sound device's set-up, which has its own line).
-/// Raylib may call from its audio thread, so the held lines are guarded.
+/// back for the caller, who knows better what they mean (the sound device's set-up, which has its own line). Only
+/// the lines of the holding thread are kept back: the window may be opening on another thread meanwhile, and its
+/// lines are logged as they come. Raylib may call from its audio thread, so the held lines are guarded.
 /// </summary>
 internal static unsafe class RaylibTrace
 {
     private static readonly object Gate = new();
     private static List<(TraceLogLevel Level, string Text)>? held;
+    private static int holdingThread;
 
     public static void RouteToLog() => Raylib.SetTraceLogCallback(&OnTrace);
 
@@ -22,7 +24,11 @@ internal static unsafe class RaylibTrace
     public static IReadOnlyList<(TraceLogLevel Level, string Text)> Hold(Action action)
     {
         var lines = new List<(TraceLogLevel, string)>();
-        lock (Gate) held = lines;
+        lock (Gate)
+        {
+            held = lines;
+            holdingThread = Environment.CurrentManagedThreadId;
+        }
         try
         {
             action();
@@ -60,7 +66,7 @@ internal static unsafe class RaylibTrace
             var message = Raylib_cs.Logging.GetLogMessage((IntPtr)text, (IntPtr)args).TrimEnd();
             lock (Gate)
             {
-                if (held is not null)
+                if (held is not null && holdingThread == Environment.CurrentManagedThreadId)
                 {
                     held.Add(((TraceLogLevel)level, message));
                     return;

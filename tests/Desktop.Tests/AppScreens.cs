@@ -18,6 +18,13 @@ internal static class AppScreens
 
     public static (int X, int Y) DieselCard => CardPoint(PricesStyle.BannerBand + 760);
 
+    /// <summary>The middle of the main screen's history button, the first of its row of three.</summary>
+    public static (int X, int Y) HistoryButton =>
+        Px(ReferenceWidth / 2 - 330, ReferenceHeight - PricesStyle.BannerBand - 30 - PricesStyle.ScreenButton.Y / 2);
+
+    /// <summary>The history screen's chart, top to bottom, at the middle of the window: its two lines cross it.</summary>
+    public static (int X, int Top, int Bottom) ChartColumn => (Px(ReferenceWidth / 2, 0).X, Px(0, 400).Y, Px(0, 1000).Y);
+
     /// <summary>A point in the empty band at the top of a screen, left free for the top banner.</summary>
     public static (int X, int Y) TopBand => Px(ReferenceWidth / 2, 60);
 

@@ -28,11 +28,13 @@ internal sealed class SamplePriceServer : IAsyncDisposable
     /// <summary>The weeks the server hands out, oldest first.</summary>
     public static WeeklyPricesReply Series => WeeklyPricesFile.Load(WeeklyPricesFile.DefaultPath);
 
-    public static async Task<SamplePriceServer> Start()
+    /// <summary>The server on a free port, answering with the bundled series or with the data file at <paramref name="dataPath"/>.</summary>
+    public static async Task<SamplePriceServer> Start(string? dataPath = null)
     {
         var token = NewToken();
         var output = new StringWriter();
-        var host = PriceServerHost.Create(["--port", "0"], name => name == ServerOptions.TokenVariable ? token : null, output);
+        string[] args = dataPath is null ? ["--port", "0"] : ["--port", "0", "--data", dataPath];
+        var host = PriceServerHost.Create(args, name => name == ServerOptions.TokenVariable ? token : null, output);
         await host.StartAsync();
         return new SamplePriceServer(host, output, token);
     }

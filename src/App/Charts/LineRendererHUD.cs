@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.UI;
 
 namespace FuelPrices.Charts;
@@ -44,6 +45,9 @@ public sealed class LineRendererHUD : MeshGraphic
     public float GetAngle(Vector2 _me, Vector2 _target) =>
         MathF.Atan2((_target.Y - _me.Y) * AngleWeightY, (_target.X - _me.X) * AngleWeightX) * RadiansToDegrees;
 
+    // A history of many weeks makes thousands of segments, built once when the chart opens: compiled fully
+    // optimised at once rather than first in the quick, slow form.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnPopulateMesh(MeshBuilder mesh)
     {
         mesh.Clear();
@@ -53,6 +57,7 @@ public sealed class LineRendererHUD : MeshGraphic
         unitWidth = width / gridSize.x;
         unitHeight = height / gridSize.y;
         if (points.Count < 2) return;
+        mesh.Reserve(4 * (points.Count - 1), 2 * (points.Count - 1));
 
         for (var i = 0; i < points.Count - 1; i++)
         {

@@ -19,26 +19,19 @@ public sealed class VekoDebug : Component
     [NotCopied]
     private bool handling;
 
-    [NotCopied]
-    private int mainThread;
-
     public VekoDebug() => receiver = message => Log(message.Text, message.StackTrace, message.Level);
 
-    protected override void OnEnabled()
-    {
-        mainThread = Environment.CurrentManagedThreadId;
-        Engine.Logging.Log.AddReceiver(receiver);
-    }
+    protected override void OnEnabled() => Engine.Logging.Log.AddReceiver(receiver);
 
     protected override void OnDisabled() => Engine.Logging.Log.RemoveReceiver(receiver);
 
     private void Log(string logString, string stackTrace, LogLevel type)
     {
         if (type is not (LogLevel.Error or LogLevel.Exception)) return;
-        if (Environment.CurrentManagedThreadId != mainThread)
+        if (Owner.Scene is { IsOnMainThread: false } scene)
         {
             // Scene objects are touched on the main thread only.
-            if (Owner.Scene is { } scene) scene.MainThread.Post(() => Log(logString, stackTrace, type));
+            scene.MainThread.Post(() => Log(logString, stackTrace, type));
             return;
         }
         if (handling || !IsAlive) return;

@@ -111,9 +111,17 @@ public sealed class Scene
 
     // ---- frame driver ----
 
+    // A host may run the first frame on the thread that built the scene and every later one on its window's thread:
+    // the main thread is the one that runs the frames, as of the last one.
+    private int steppingThread = Environment.CurrentManagedThreadId;
+
+    /// <summary>True on the thread that runs the scene's frames, the only one that may touch its objects.</summary>
+    public bool IsOnMainThread => Environment.CurrentManagedThreadId == steppingThread;
+
     /// <summary>Runs one frame of <paramref name="delta"/> seconds; <paramref name="draw"/> is the host's drawing.</summary>
     public void Step(float delta, Action? draw = null)
     {
+        steppingThread = Environment.CurrentManagedThreadId;
         var previous = Current;
         Current = this;
         try

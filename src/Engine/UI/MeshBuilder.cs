@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace Engine.UI;
 
@@ -15,6 +16,11 @@ public sealed class MeshBuilder
     public IReadOnlyList<UIVertex> Vertices => vertices;
 
     public IReadOnlyList<int> Indices => indices;
+
+    /// <summary>The vertices and indices as they are stored, for a reader that goes through all of them.</summary>
+    internal ReadOnlySpan<UIVertex> VertexSpan => CollectionsMarshal.AsSpan(vertices);
+
+    internal ReadOnlySpan<int> IndexSpan => CollectionsMarshal.AsSpan(indices);
 
     public UIVertex GetVertex(int index) => vertices[index];
 
@@ -60,6 +66,13 @@ public sealed class MeshBuilder
         ArgumentNullException.ThrowIfNull(into);
         into.Clear();
         foreach (var index in indices) into.Add(vertices[index]);
+    }
+
+    /// <summary>Makes room for that many more vertices and triangles, so a large mesh is not copied as it grows.</summary>
+    public void Reserve(int moreVertices, int moreTriangles)
+    {
+        if (moreVertices > 0) vertices.EnsureCapacity(vertices.Count + moreVertices);
+        if (moreTriangles > 0) indices.EnsureCapacity(indices.Count + 3 * moreTriangles);
     }
 
     public void Clear()

@@ -14,6 +14,19 @@ public class SchedulingTests
     }
 
     [Fact]
+    public void The_main_thread_is_the_one_that_runs_the_frames_also_when_a_host_hands_the_scene_over()
+    {
+        var scene = new Scene();
+        Task.Run(() => scene.Step(0)).Wait();
+        Assert.False(scene.IsOnMainThread);
+
+        scene.Step(0);
+
+        Assert.True(scene.IsOnMainThread);
+        Assert.False(Task.Run(() => scene.IsOnMainThread).Result);
+    }
+
+    [Fact]
     public void First_step_runs_inside_start_and_next_frame_after()
     {
         var probe = NewProbe(out var scene);

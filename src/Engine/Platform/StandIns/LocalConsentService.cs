@@ -56,7 +56,9 @@ public sealed class LocalConsentService : IConsentService
     {
         ArgumentNullException.ThrowIfNull(request);
         ArgumentNullException.ThrowIfNull(onComplete);
-        MainThreadTimer.After(scene, 0.1, () =>
+        // The answer is known here at once (there is no consent server to ask): it comes on the next frame, never
+        // inside the call, as a service's answer would; a made-up delay would only hold up every start.
+        MainThreadTimer.NextFrame(scene, () =>
         {
             Status = region switch
             {

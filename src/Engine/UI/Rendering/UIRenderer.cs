@@ -290,6 +290,9 @@ public sealed class UIRenderer
         Flush(into);
     }
 
+    // Runs over every vertex of a rebuilt draw list (tens of thousands for a long chart), often on its first call:
+    // compiled fully optimised at once rather than first in the quick, slow form.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawMesh(DrawList into, Graphic graphic, Canvas canvas, float alpha)
     {
         var mesh = graphic.CurrentMesh();
@@ -304,12 +307,21 @@ public sealed class UIRenderer
         batchTexture = texture;
         var toCanvas = graphic.Owner.Rect.ToCanvas;
         var first = batchVertices.Count;
-        foreach (var v in mesh.Vertices)
+        var vertices = mesh.VertexSpan;
+        batchVertices.EnsureCapacity(first + vertices.Length);
+        // A mesh is mostly of one colour or a few: each is converted once per run of it.
+        var colour = default(Color32);
+        var tinted = default(Color);
+        for (var i = 0; i < vertices.Length; i++)
         {
+            ref readonly var v = ref vertices[i];
+            if (i == 0 || v.Color != colour) (colour, tinted) = (v.Color, v.Color.ToColor() * tint);
             var point = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), toCanvas);
-            batchVertices.Add(new Vertex(canvas.ToWindow(point), v.Color.ToColor() * tint, v.Uv));
+            batchVertices.Add(new Vertex(canvas.ToWindow(point), tinted, v.Uv));
         }
-        foreach (var index in mesh.Indices) batchIndices.Add(first + index);
+        var indices = mesh.IndexSpan;
+        batchIndices.EnsureCapacity(batchIndices.Count + indices.Length);
+        foreach (var index in indices) batchIndices.Add(first + index);
     }
 
     private void Flush(DrawList into)
