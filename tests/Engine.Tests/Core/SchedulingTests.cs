@@ -17,13 +17,22 @@ public class SchedulingTests
     public void The_main_thread_is_the_one_that_runs_the_frames_also_when_a_host_hands_the_scene_over()
     {
         var scene = new Scene();
-        Task.Run(() => scene.Step(0)).Wait();
+        bool? there = null;
+        OnOtherThread(() => scene.Step(0));
         Assert.False(scene.IsOnMainThread);
 
         scene.Step(0);
 
         Assert.True(scene.IsOnMainThread);
-        Assert.False(Task.Run(() => scene.IsOnMainThread).Result);
+        OnOtherThread(() => there = scene.IsOnMainThread);
+        Assert.False(there);
+
+        static void OnOtherThread(Action action)
+        {
+            var thread = new Thread(() => action());
+            thread.Start();
+            thread.Join();
+        }
     }
 
     [Fact]
