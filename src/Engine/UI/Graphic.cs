@@ -12,9 +12,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    public Color color = Color.White;
-
-    public bool raycastTarget = true;
+    private Color color = Color.White;
 
     /// <summary>Grows with every change that needs a new mesh or text layout.</summary>
     [NotCopied]
@@ -46,11 +44,8 @@ public abstract class Graphic : Component
         }
     }
 
-    public bool RaycastTarget
-    {
-        get => raycastTarget;
-        set => raycastTarget = value;
-    }
+    /// <summary>Whether pointer hits on the graphic's rectangle stop at it.</summary>
+    public bool RaycastTarget { get; set; } = true;
 
     public int Version => version;
 

@@ -9,13 +9,12 @@ public class Image : Graphic
     /// <summary>Segments of each rounded corner's arc.</summary>
     private const int CornerSegments = 8;
 
-    public Sprite? sprite;
+    private Sprite? sprite;
 
     /// <summary>Corner radius in reference units for plain rectangles (0: square corners).</summary>
-    public float cornerRadius;
+    private float cornerRadius;
 
-    /// <summary>Draws the sprite at its own aspect ratio, as large as fits, centred in the rectangle.</summary>
-    public bool preserveAspect;
+    private bool preserveAspect;
 
     public Sprite? Sprite
     {
@@ -39,11 +38,23 @@ public class Image : Graphic
         }
     }
 
+    /// <summary>Draws the sprite at its own aspect ratio, as large as fits, centred in the rectangle.</summary>
+    public bool PreserveAspect
+    {
+        get => preserveAspect;
+        set
+        {
+            if (preserveAspect == value) return;
+            preserveAspect = value;
+            SetDirty();
+        }
+    }
+
     public override Texture? MainTexture => sprite?.Texture;
 
     protected internal override void PopulateMesh(MeshBuilder mesh, Rect rect)
     {
-        var colour = Color32.From(color);
+        var colour = Color32.From(Color);
         if (rect.Width <= 0 || rect.Height <= 0) return;
         if (sprite is { } s)
         {

@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Selectable : Component
 {
-    public bool interactable = true;
+    private bool interactable = true;
 
     public Graphic? targetGraphic;
 

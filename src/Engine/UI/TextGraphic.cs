@@ -11,18 +11,17 @@ namespace Engine.UI;
 /// </summary>
 public abstract class TextGraphic : Graphic
 {
-    public string text = "";
+    private string text = "";
 
-    public float fontSize = 40;
+    private float fontSize = 40;
 
-    public bool bold;
+    private bool bold;
 
-    public TextAlignment alignment = TextAlignment.Center;
+    private TextAlignment alignment = TextAlignment.Center;
 
-    public bool wrap = true;
+    private bool wrap = true;
 
-    /// <summary>Name of the font face ("regular", "bold"); empty for the default.</summary>
-    public string font = "";
+    private string font = "";
 
     [NotCopied]
     private TextLayout? layout;
@@ -91,6 +90,7 @@ public abstract class TextGraphic : Graphic
         }
     }
 
+    /// <summary>Name of the font face ("regular", "bold"); empty for the default.</summary>
     public string Font
     {
         get => font;

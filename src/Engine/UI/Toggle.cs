@@ -1,17 +1,17 @@
 namespace Engine.UI;
 
 /// <summary>
-/// An on/off control; a click flips it and raises <see cref="onValueChanged"/> with the new value. The check
+/// An on/off control; a click flips it and raises <see cref="OnValueChanged"/> with the new value. The check
 /// graphic's object is shown while on.
 /// </summary>
 public class Toggle : Selectable
 {
-    public bool isOn;
+    private bool isOn;
 
     /// <summary>Shown while on (a check mark, say).</summary>
     public Graphic? checkGraphic;
 
-    public UIEvent<bool> onValueChanged = new();
+    private UIEvent<bool> onValueChanged = new();
 
     public UIEvent<bool> OnValueChanged => onValueChanged;
 

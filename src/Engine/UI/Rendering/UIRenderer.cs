@@ -87,7 +87,7 @@ public sealed class UIRenderer
                 if (rect.Clip is { } clip && !clip.Contains(point)) continue;
                 Graphic? hit = null;
                 foreach (var component in node.Object.Components)
-                    if (component is Graphic { raycastTarget: true } graphic && graphic.IsAlive) hit = graphic;
+                    if (component is Graphic { RaycastTarget: true } graphic && graphic.IsAlive) hit = graphic;
                 if (hit is null) continue;
                 if (!Matrix3x2.Invert(rect.ToCanvas, out var toLocal)) continue;
                 if (rect.Rect.Contains(Vector2.Transform(point, toLocal))) return hit;
@@ -109,8 +109,8 @@ public sealed class UIRenderer
         Walk(scene.Root, null, -1, ref treeIndex);
         sorted.Clear();
         for (var i = 0; i < entryCount; i++) sorted.Add(entries[i]);
-        sorted.Sort(static (a, b) => a.Canvas.sortingOrder != b.Canvas.sortingOrder
-            ? a.Canvas.sortingOrder.CompareTo(b.Canvas.sortingOrder)
+        sorted.Sort(static (a, b) => a.Canvas.SortingOrder != b.Canvas.SortingOrder
+            ? a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder)
             : a.TreeIndex.CompareTo(b.TreeIndex));
         drawHash = Mix(drawHash, layoutHash);
     }
@@ -125,9 +125,9 @@ public sealed class UIRenderer
         {
             entry = NextEntry(canvas, treeIndex);
             index = Add(entry, node, -1);
-            layoutHash = Mix(layoutHash, Bits(canvas.referenceResolution.X));
-            layoutHash = Mix(layoutHash, Bits(canvas.referenceResolution.Y));
-            drawHash = Mix(drawHash, (ulong)(uint)canvas.sortingOrder);
+            layoutHash = Mix(layoutHash, Bits(canvas.ReferenceResolution.X));
+            layoutHash = Mix(layoutHash, Bits(canvas.ReferenceResolution.Y));
+            drawHash = Mix(drawHash, (ulong)(uint)canvas.SortingOrder);
         }
         else if (entry != null)
         {
@@ -327,14 +327,14 @@ public sealed class UIRenderer
         var toCanvas = rectInfo.ToCanvas;
         var objectScale = MathF.Sqrt(MathF.Abs(toCanvas.GetDeterminant()));
         var pixelScale = canvas.ScaleFactor * objectScale;
-        if (!(pixelScale > 0) || string.IsNullOrEmpty(label.text)) return;
-        var colour = label.color * label.StateTint;
+        if (!(pixelScale > 0) || string.IsNullOrEmpty(label.Text)) return;
+        var colour = label.Color * label.StateTint;
         colour = colour with { A = colour.A * alpha };
         if (colour.A <= 0) return;
         var rect = rectInfo.Rect;
         var layout = label.LayoutFor(rect.Width, pixelScale, fonts);
         Flush(into);
-        var (column, row) = Split(label.alignment);
+        var (column, row) = Split(label.Alignment);
         var top = row switch
         {
             0 => rect.YMax,
