@@ -33,16 +33,7 @@ public abstract class Graphic : Component
     [NotCopied]
     private Rect builtRect;
 
-    public Color Color
-    {
-        get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            SetDirty();
-        }
-    }
+    public Color Color { get => color; set { if (Change.Set(ref color, value)) SetDirty(); } }
 
     /// <summary>Whether pointer hits on the graphic's rectangle stop at it.</summary>
     public bool RaycastTarget { get; set; } = true;
@@ -68,9 +59,7 @@ public abstract class Graphic : Component
 
     internal void SetTint(Color value)
     {
-        if (tint == value) return;
-        tint = value;
-        tintVersion++;
+        if (Change.Set(ref tint, value)) tintVersion++;
     }
 
     /// <summary>Fills the mesh in the graphic's own space; <paramref name="rect"/> is its rectangle there.</summary>

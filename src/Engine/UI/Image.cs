@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Imaging;
 
 namespace Engine.UI;
@@ -10,45 +11,16 @@ public class Image : Graphic
     private const int CornerSegments = 8;
 
     private Sprite? sprite;
-
-    /// <summary>Corner radius in reference units for plain rectangles (0: square corners).</summary>
     private float cornerRadius;
-
     private bool preserveAspect;
 
-    public Sprite? Sprite
-    {
-        get => sprite;
-        set
-        {
-            if (ReferenceEquals(sprite, value)) return;
-            sprite = value;
-            SetDirty();
-        }
-    }
+    public Sprite? Sprite { get => sprite; set { if (Change.Set(ref sprite, value)) SetDirty(); } }
 
-    public float CornerRadius
-    {
-        get => cornerRadius;
-        set
-        {
-            if (cornerRadius.Equals(value)) return;
-            cornerRadius = value;
-            SetDirty();
-        }
-    }
+    /// <summary>Corner radius in reference units for plain rectangles (0: square corners).</summary>
+    public float CornerRadius { get => cornerRadius; set { if (Change.Set(ref cornerRadius, value)) SetDirty(); } }
 
     /// <summary>Draws the sprite at its own aspect ratio, as large as fits, centred in the rectangle.</summary>
-    public bool PreserveAspect
-    {
-        get => preserveAspect;
-        set
-        {
-            if (preserveAspect == value) return;
-            preserveAspect = value;
-            SetDirty();
-        }
-    }
+    public bool PreserveAspect { get => preserveAspect; set { if (Change.Set(ref preserveAspect, value)) SetDirty(); } }
 
     public override Texture? MainTexture => sprite?.Texture;
 

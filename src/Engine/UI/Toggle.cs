@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -33,8 +35,7 @@ public class Toggle : Selectable
 
     private void Set(bool value, bool notify)
     {
-        if (isOn == value) return;
-        isOn = value;
+        if (!Change.Set(ref isOn, value)) return;
         ShowCheck();
         if (notify) onValueChanged.Invoke(value);
     }
