@@ -108,19 +108,19 @@ internal sealed class DrawListBuilder
         var rect = rectInfo.Rect;
         var layout = label.LayoutFor(rect.Width, pixelScale, fonts);
         Flush(into);
-        var (column, row) = Split(label.Alignment);
-        var top = row switch
+        var horizontal = label.Alignment.Horizontal();
+        var top = label.Alignment.Vertical() switch
         {
-            0 => rect.YMax,
-            1 => rect.Center.Y + layout.Height / 2,
+            VerticalAlignment.Top => rect.YMax,
+            VerticalAlignment.Middle => rect.Center.Y + layout.Height / 2,
             _ => rect.Y + layout.Height,
         };
         foreach (var line in layout.Lines)
         {
-            var left = column switch
+            var left = horizontal switch
             {
-                0 => rect.X,
-                1 => rect.Center.X - line.Width / 2,
+                HorizontalAlignment.Left => rect.X,
+                HorizontalAlignment.Center => rect.Center.X - line.Width / 2,
                 _ => rect.XMax - line.Width,
             };
             foreach (var piece in line.Pieces)
@@ -133,18 +133,4 @@ internal sealed class DrawListBuilder
             top -= line.Height;
         }
     }
-
-    /// <summary>Column (0 left, 1 centre, 2 right) and row (0 top, 1 middle, 2 bottom) of an alignment.</summary>
-    private static (int Column, int Row) Split(TextAlignment alignment) => alignment switch
-    {
-        TextAlignment.TopLeft => (0, 0),
-        TextAlignment.Top => (1, 0),
-        TextAlignment.TopRight => (2, 0),
-        TextAlignment.Left => (0, 1),
-        TextAlignment.Center => (1, 1),
-        TextAlignment.Right => (2, 1),
-        TextAlignment.BottomLeft => (0, 2),
-        TextAlignment.Bottom => (1, 2),
-        _ => (2, 2),
-    };
 }
