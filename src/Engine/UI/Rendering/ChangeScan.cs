@@ -11,6 +11,8 @@ namespace Engine.UI.Rendering;
 /// </summary>
 internal sealed class ChangeScan
 {
+    // The walk runs every frame: its loops go by index, so that reading a list through its interface allocates nothing.
+
     /// <summary>Stands for a clip component in the drawing hash: clipping changes what the objects under it draw.</summary>
     private const ulong ClipMark = 0x5bd1e995UL;
 
@@ -67,16 +69,17 @@ internal sealed class ChangeScan
         }
         else
         {
-            foreach (var child in node.Children) Walk(child, null, -1, ref treeIndex);
+            var free = node.Children;
+            for (var i = 0; i < free.Count; i++) Walk(free[i], null, -1, ref treeIndex);
             return;
         }
         layoutHash.AddIdentity(node);
         layoutHash.Add(node.Rect.Version);
         var components = node.Components;
         drawHash.Add(components.Count);
-        foreach (var component in components)
+        for (var i = 0; i < components.Count; i++)
         {
-            switch (component)
+            switch (components[i])
             {
                 case Graphic graphic:
                     drawHash.AddIdentity(graphic);
@@ -91,7 +94,8 @@ internal sealed class ChangeScan
                     break;
             }
         }
-        foreach (var child in node.Children) Walk(child, entry, index, ref treeIndex);
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i], entry, index, ref treeIndex);
         var nodes = entry.Nodes;
         var self = nodes[index];
         self.End = nodes.Count;

@@ -6,7 +6,8 @@ namespace Engine.UI.Rendering;
 /// <summary>
 /// Fills a draw list from laid-out canvases, lowest sorting order first, each canvas's graphics in tree order: meshes
 /// in window pixels, batched while they share a texture; text line by line; a clip around the objects under each
-/// clipping object. Fades multiply down the tree.
+/// clipping object. Fades multiply down the tree. Lists read through their interfaces are walked by index, which
+/// allocates nothing.
 /// </summary>
 internal sealed class DrawListBuilder
 {
@@ -20,8 +21,9 @@ internal sealed class DrawListBuilder
     public void Fill(IReadOnlyList<CanvasEntry> canvases, DrawList into, IFontMetrics fonts)
     {
         clipEnds.Clear();
-        foreach (var entry in canvases)
+        for (var c = 0; c < canvases.Count; c++)
         {
+            var entry = canvases[c];
             var canvas = entry.Canvas;
             if (canvas.ScaleFactor <= 0) continue;
             var nodes = entry.Nodes;
@@ -37,12 +39,13 @@ internal sealed class DrawListBuilder
                 }
                 var node = nodes[i];
                 var a = node.Parent < 0 ? 1f : alpha[node.Parent];
-                foreach (var component in node.Object.Components)
-                    if (component is Animation animation && animation.IsAlive) a *= animation.Alpha;
+                var components = node.Object.Components;
+                for (var k = 0; k < components.Count; k++)
+                    if (components[k] is Animation animation && animation.IsAlive) a *= animation.Alpha;
                 alpha.Add(a);
-                foreach (var component in node.Object.Components)
+                for (var k = 0; k < components.Count; k++)
                 {
-                    if (component is not Graphic graphic || !graphic.IsAlive) continue;
+                    if (components[k] is not Graphic graphic || !graphic.IsAlive) continue;
                     if (graphic is TextGraphic label) DrawText(into, label, canvas, a, fonts);
                     else DrawMesh(into, graphic, canvas, a);
                 }
@@ -78,12 +81,15 @@ internal sealed class DrawListBuilder
         batchTexture = texture;
         var toCanvas = graphic.Owner.Rect.ToCanvas;
         var first = batchVertices.Count;
-        foreach (var v in mesh.Vertices)
+        var vertices = mesh.Vertices;
+        for (var i = 0; i < vertices.Count; i++)
         {
+            var v = vertices[i];
             var point = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), toCanvas);
             batchVertices.Add(new Vertex(canvas.ToWindow(point), v.Color.ToColor() * tint, v.Uv));
         }
-        foreach (var index in mesh.Indices) batchIndices.Add(first + index);
+        var indices = mesh.Indices;
+        for (var i = 0; i < indices.Count; i++) batchIndices.Add(first + indices[i]);
     }
 
     private void Flush(DrawList into)

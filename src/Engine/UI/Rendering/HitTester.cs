@@ -21,8 +21,9 @@ internal static class HitTester
                 var rect = node.Object.Rect;
                 if (rect.Clip is { } clip && !clip.Contains(point)) continue;
                 Graphic? hit = null;
-                foreach (var component in node.Object.Components)
-                    if (component is Graphic { RaycastTarget: true } graphic && graphic.IsAlive) hit = graphic;
+                var components = node.Object.Components;
+                for (var k = 0; k < components.Count; k++)
+                    if (components[k] is Graphic { RaycastTarget: true } graphic && graphic.IsAlive) hit = graphic;
                 if (hit is null) continue;
                 if (!Matrix3x2.Invert(rect.ToCanvas, out var toLocal)) continue;
                 if (rect.Rect.Contains(Vector2.Transform(point, toLocal))) return hit;

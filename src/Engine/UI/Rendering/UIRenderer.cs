@@ -55,7 +55,8 @@ public sealed class UIRenderer
         laidOut = true;
         lastLayoutHash = scan.Layout.Value;
         LayoutPasses++;
-        foreach (var entry in scan.Canvases) LayoutPass.Place(entry, window);
+        var canvases = scan.Canvases;
+        for (var i = 0; i < canvases.Count; i++) LayoutPass.Place(canvases[i], window);
     }
 
     /// <summary>The topmost graphic that catches pointer hits at a window point (pixels, y down), or null.</summary>
