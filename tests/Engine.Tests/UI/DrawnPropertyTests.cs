@@ -44,43 +44,13 @@ public class DrawnPropertyTests
 
     [Theory]
     [MemberData(nameof(LabelProperties))]
-    public void A_label_set_again_after_a_frame_draws_its_new_value(string property)
-    {
-        var set = LabelSetters[property];
-        var (ui, label) = Scene<Label>(l => l.Text = "aaaa bbbb cccc");
-        set(label, 0);
-        ui.Frame();
-        var first = Drawn(ui);
-
-        set(label, 1);
-        ui.Frame();
-
-        Assert.NotEqual(first, Drawn(ui));
-        var (fresh, freshLabel) = Scene<Label>(l => l.Text = "aaaa bbbb cccc");
-        set(freshLabel, 1);
-        fresh.Frame();
-        Assert.Equal(Drawn(fresh), Drawn(ui));
-    }
+    public void A_label_set_again_after_a_frame_draws_its_new_value(string property) =>
+        SetAgainDrawsTheNewValue<Label>(l => l.Text = "aaaa bbbb cccc", LabelSetters[property]);
 
     [Theory]
     [MemberData(nameof(ImageProperties))]
-    public void An_image_set_again_after_a_frame_draws_its_new_value(string property)
-    {
-        var set = ImageSetters[property];
-        var (ui, image) = Scene<Image>(_ => { });
-        set(image, 0);
-        ui.Frame();
-        var first = Drawn(ui);
-
-        set(image, 1);
-        ui.Frame();
-
-        Assert.NotEqual(first, Drawn(ui));
-        var (fresh, freshImage) = Scene<Image>(_ => { });
-        set(freshImage, 1);
-        fresh.Frame();
-        Assert.Equal(Drawn(fresh), Drawn(ui));
-    }
+    public void An_image_set_again_after_a_frame_draws_its_new_value(string property) =>
+        SetAgainDrawsTheNewValue<Image>(_ => { }, ImageSetters[property]);
 
     [Fact]
     public void A_copy_keeps_every_value_of_its_template_and_draws_its_own_changes()
@@ -150,6 +120,24 @@ public class DrawnPropertyTests
             .SelectMany(t => t.GetFields(Members).Where(f => t.GetProperty(f.Name, Members | BindingFlags.IgnoreCase) is not null)
                 .Select(f => $"{t.Name}.{f.Name}"));
         Assert.Empty(pairs);
+    }
+
+    /// <summary>Set, draw, set again, draw: the second frame shows the second value, as a graphic given it at once does.</summary>
+    private static void SetAgainDrawsTheNewValue<T>(Action<T> setUp, Action<T, int> set) where T : Graphic, new()
+    {
+        var (ui, graphic) = Scene(setUp);
+        set(graphic, 0);
+        ui.Frame();
+        var first = Drawn(ui);
+
+        set(graphic, 1);
+        ui.Frame();
+
+        Assert.NotEqual(first, Drawn(ui));
+        var (fresh, freshGraphic) = Scene(setUp);
+        set(freshGraphic, 1);
+        fresh.Frame();
+        Assert.Equal(Drawn(fresh), Drawn(ui));
     }
 
     private static (UiScene Ui, T Graphic) Scene<T>(Action<T> setUp) where T : Graphic, new()
