@@ -7,12 +7,11 @@ namespace Engine.UI.Rendering;
 /// One walk of a scene's active tree: gathers every active canvas with its objects in tree order (sorted by sorting
 /// order, equal orders in tree order) and hashes what the layout depends on (the tree, every placement, the canvases'
 /// reference sizes, the window size) and what the drawing depends on besides (the sorting orders, each graphic, its
-/// tint, each fade, each clip).
+/// tint, each fade, each clip). It runs every frame, so its loops go by index: a list read through its interface
+/// then allocates nothing.
 /// </summary>
 internal sealed class ChangeScan
 {
-    // The walk runs every frame: its loops go by index, so that reading a list through its interface allocates nothing.
-
     /// <summary>Stands for a clip component in the drawing hash: clipping changes what the objects under it draw.</summary>
     private const ulong ClipMark = 0x5bd1e995UL;
 
