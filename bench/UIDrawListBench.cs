@@ -30,7 +30,7 @@ public class UIDrawListBench
         {
             var node = root.AddChild(new SceneObject($"image{i}"));
             node.Rect.Place(Vector2.Zero, new Vector2(100, 40), new Vector2(i % 10 * 108, i / 10 * 96));
-            node.AddComponent<Image>().cornerRadius = i % 2 == 0 ? 12 : 0;
+            node.AddComponent<Image>().CornerRadius = i % 2 == 0 ? 12 : 0;
         }
         for (var i = 0; i < 200; i++)
         {

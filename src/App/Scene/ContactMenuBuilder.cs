@@ -40,14 +40,14 @@ public static class ContactMenuBuilder
 
         var top = -PricesStyle.BannerBand;
         Label(background, "Title", new Vector2(0.5f, 1), new Vector2(960, 110), new Vector2(0, top - 20),
-            PricesStyle.ContactTitleSize, SceneStyle.Text, SceneStyle.Bold).text = Title;
+            PricesStyle.ContactTitleSize, SceneStyle.Text, SceneStyle.Bold).Text = Title;
 
         var logo = Sheet.Child(background, "Logo");
         logo.Rect.Place(new Vector2(0.5f, 1), PricesStyle.ContactLogo, new Vector2(0, top - 150), new Vector2(0.5f, 1));
         Sheet.Image(logo, PricesStyle.SplashBack, PricesStyle.ContactLogo.X / 2);
         var drop = Sheet.Child(logo, "Drop");
         drop.Rect.Fill();
-        Sheet.Image(drop, SceneStyle.TextOnAccent).sprite = LogoSprite.Drop;
+        Sheet.Image(drop, SceneStyle.TextOnAccent).Sprite = LogoSprite.Drop;
 
         var y = top - 150 - PricesStyle.ContactLogo.Y - 60;
         foreach (var (name, caption, press) in new (string, string, Action)[]
@@ -59,10 +59,10 @@ public static class ContactMenuBuilder
                      ("PermissionsButton", PermissionsCaption, menu.Press_DevicePermitions),
                  })
         {
-            AddButton(background, name, caption, SceneStyle.Accent, y).onClick.Bind(press);
+            AddButton(background, name, caption, SceneStyle.Accent, y).OnClick.Bind(press);
             y -= Step;
         }
-        AddButton(background, "BackButton", BackCaption, SceneStyle.Secondary, y - 30).onClick.Bind(menu.OnBackPressed);
+        AddButton(background, "BackButton", BackCaption, SceneStyle.Secondary, y - 30).OnClick.Bind(menu.OnBackPressed);
 
         menu.version = Label(background, "Version", new Vector2(0.5f, 0), new Vector2(960, 70),
             new Vector2(0, PricesStyle.BannerBand + 20), PricesStyle.CaptionSize, SceneStyle.Secondary);

@@ -21,7 +21,7 @@ public static class ErrorPopUpBuilder
         var text = Sheet.Child(panel, "Description");
         text.Rect.Fill(20, 20, 20, 20);
         popUp.description = Sheet.Text<Engine.UI.RichLabel>(text, "", SceneStyle.ErrorSize, SceneStyle.ErrorText);
-        popUp.description.alignment = Engine.UI.TextAlignment.TopLeft;
+        popUp.description.Alignment = Engine.UI.TextAlignment.TopLeft;
         return popUp;
     }
 }

@@ -50,11 +50,11 @@ public static class HistoricMenuBuilder
         var textNode = Sheet.Child(background, "Curiosities");
         textNode.Rect.Place(new Vector2(0.5f, 1), new Vector2(960, 500), new Vector2(0, top - 920));
         menu.curiositis = Sheet.Text<RichLabel>(textNode, "", CuriositySize, SceneStyle.Text);
-        menu.curiositis.alignment = TextAlignment.TopLeft;
+        menu.curiositis.Alignment = TextAlignment.TopLeft;
 
         var buttonsY = PricesStyle.BannerBand + 30;
-        AddButton(background, "BackButton", BackCaption, new Vector2(-170, buttonsY)).onClick.Bind(menu.OnBackPressed);
-        AddButton(background, "ShareButton", MainMenuBuilder.ShareCaption, new Vector2(170, buttonsY)).onClick.Bind(menu.Press_Share);
+        AddButton(background, "BackButton", BackCaption, new Vector2(-170, buttonsY)).OnClick.Bind(menu.OnBackPressed);
+        AddButton(background, "ShareButton", MainMenuBuilder.ShareCaption, new Vector2(170, buttonsY)).OnClick.Bind(menu.Press_Share);
         return menu;
     }
 
@@ -70,8 +70,8 @@ public static class HistoricMenuBuilder
         label.Rect.Place(new Vector2(0, 0.5f), new Vector2(LegendEntry.X - Swatch.X - 16, LegendEntry.Y),
             new Vector2(Swatch.X + 16, 0), new Vector2(0, 0.5f));
         var text = Sheet.Text<RichLabel>(label, fuel, LegendSize, SceneStyle.Text);
-        text.alignment = TextAlignment.Left;
-        text.wrap = false;
+        text.Alignment = TextAlignment.Left;
+        text.Wrap = false;
     }
 
     private static Button AddButton(SceneObject parent, string name, string caption, Vector2 position)

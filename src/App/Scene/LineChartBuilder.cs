@@ -37,8 +37,8 @@ public static class LineChartBuilder
         var grid = gridNode.AddComponent<UIGridRenderer>();
         grid.gridSize = (4, 4);
         grid.thickness = 4;
-        grid.color = GridColor;
-        grid.raycastTarget = false;
+        grid.Color = GridColor;
+        grid.RaycastTarget = false;
 
         chart.firstYValueText = YLabel(gridNode, "ZeroY", 0, ZeroLabel);
         chart.secoundYValueText = YLabel(gridNode, "QuarterY", 0.25f);
@@ -53,7 +53,7 @@ public static class LineChartBuilder
         var lineNode = Sheet.Child(gridNode, "Line");
         Span(lineNode.Rect, 0, 0, 0, 0);
         var line = lineNode.AddComponent<LineRendererHUD>();
-        line.raycastTarget = false;
+        line.RaycastTarget = false;
 
         chart.uiGridRenderer = gridNode;
         chart.lineRendererHUD = line;
@@ -75,8 +75,8 @@ public static class LineChartBuilder
         var node = Sheet.Child(grid, name);
         node.Rect.Place(new Vector2(0, height), YLabelBox, new Vector2(-LabelGap, 0), new Vector2(1, 0.5f));
         var label = Sheet.Text<RichLabel>(node, text, LabelSize, SceneStyle.Secondary);
-        label.alignment = TextAlignment.Right;
-        label.wrap = false;
+        label.Alignment = TextAlignment.Right;
+        label.Wrap = false;
         return label;
     }
 
@@ -85,8 +85,8 @@ public static class LineChartBuilder
         var node = Sheet.Child(grid, name);
         node.Rect.Place(new Vector2(across, 0), XLabelBox, new Vector2(0, -LabelGap), new Vector2(0.5f, 1));
         var label = Sheet.Text<RichLabel>(node, "", LabelSize, SceneStyle.Secondary);
-        label.alignment = TextAlignment.Top;
-        label.wrap = false;
+        label.Alignment = TextAlignment.Top;
+        label.Wrap = false;
         return label;
     }
 }

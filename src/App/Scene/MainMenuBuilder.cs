@@ -50,9 +50,9 @@ public static class MainMenuBuilder
             FuelCard(background, "Gasoleo", Diesel, top - 760);
 
         var buttonsY = PricesStyle.BannerBand + 30;
-        AddButton(background, "HistoricButton", HistoryCaption, new Vector2(-330, buttonsY)).onClick.Bind(menu.Press_Historic);
-        AddButton(background, "ContactButton", ContactCaption, new Vector2(0, buttonsY)).onClick.Bind(menu.Press_Contact);
-        AddButton(background, "ShareButton", ShareCaption, new Vector2(330, buttonsY)).onClick.Bind(menu.Press_Share);
+        AddButton(background, "HistoricButton", HistoryCaption, new Vector2(-330, buttonsY)).OnClick.Bind(menu.Press_Historic);
+        AddButton(background, "ContactButton", ContactCaption, new Vector2(0, buttonsY)).OnClick.Bind(menu.Press_Contact);
+        AddButton(background, "ShareButton", ShareCaption, new Vector2(330, buttonsY)).OnClick.Bind(menu.Press_Share);
         return menu;
     }
 
@@ -65,11 +65,11 @@ public static class MainMenuBuilder
         var card = Sheet.Image(cardNode, PricesStyle.PriceSame, SceneStyle.CornerRadius);
 
         Label(cardNode, "Name", new Vector2(0.5f, 1), new Vector2(900, 90), new Vector2(0, -20),
-            PricesStyle.FuelNameSize, SceneStyle.TextOnAccent, SceneStyle.Bold).text = fuel;
+            PricesStyle.FuelNameSize, SceneStyle.TextOnAccent, SceneStyle.Bold).Text = fuel;
         var price = Label(cardNode, "Price", new Vector2(0.3f, 0.5f), new Vector2(560, 160), new Vector2(0, -40),
             PricesStyle.PriceSize, SceneStyle.TextOnAccent, SceneStyle.Bold);
         Label(cardNode, "OldCaption", new Vector2(0.78f, 0.5f), new Vector2(380, 60), new Vector2(0, 40),
-            PricesStyle.CaptionSize, SceneStyle.TextOnAccent).text = LastWeekCaption;
+            PricesStyle.CaptionSize, SceneStyle.TextOnAccent).Text = LastWeekCaption;
         var oldPrice = Label(cardNode, "OldPrice", new Vector2(0.78f, 0.5f), new Vector2(380, 100), new Vector2(0, -40),
             PricesStyle.OldPriceSize, SceneStyle.TextOnAccent);
 

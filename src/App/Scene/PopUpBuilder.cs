@@ -38,7 +38,7 @@ public static class PopUpBuilder
         var icon = Sheet.Child(panel, "Icon");
         icon.Rect.Place(new Vector2(0.5f, 1), SceneStyle.IconSize, new Vector2(0, -70));
         popUp.icon = Sheet.Image(icon, Engine.UI.Color.White);
-        popUp.icon.preserveAspect = true;
+        popUp.icon.PreserveAspect = true;
 
         var mask = Sheet.Child(panel, "Mask");
         mask.Rect.Place(new Vector2(0.5f, 1), SceneStyle.PhotoFrameSize, new Vector2(0, -50));
@@ -47,7 +47,7 @@ public static class PopUpBuilder
         var photo = Sheet.Child(mask, "Photo");
         photo.Rect.Fill(10, 10, 10, 10);
         popUp.photo = Sheet.Image(photo, Engine.UI.Color.White);
-        popUp.photo.preserveAspect = true;
+        popUp.photo.PreserveAspect = true;
 
         var description = Sheet.Child(panel, "Description");
         description.Rect.Place(new Vector2(0.5f, 0.5f), SceneStyle.DescriptionSize, new Vector2(0, -60));
@@ -59,8 +59,8 @@ public static class PopUpBuilder
             bottom, SceneStyle.RoundButton, new Vector2(-SceneStyle.HalfButton.X / 2 - 10, buttonsY + 140), "↺");
         (popUp.upperRightButton, _) = Sheet.CaptionedButton(panel, "UpperRightButton", SceneStyle.Secondary,
             bottom, SceneStyle.RoundButton, new Vector2(SceneStyle.HalfButton.X / 2 + 10, buttonsY + 140), "↻");
-        popUp.upperLeftButton.onClick.Bind(popUp.RotateLeft);
-        popUp.upperRightButton.onClick.Bind(popUp.RotateRight);
+        popUp.upperLeftButton.OnClick.Bind(popUp.RotateLeft);
+        popUp.upperRightButton.OnClick.Bind(popUp.RotateRight);
 
         (popUp.centerButton, popUp.centerButtonText) = Sheet.CaptionedButton(panel, "CenterButton", SceneStyle.Accent,
             bottom, SceneStyle.WideButton, new Vector2(0, buttonsY));

@@ -30,9 +30,9 @@ internal static class Sheet
     public static Image Image(SceneObject on, Color color, float cornerRadius = 0, bool raycastTarget = false)
     {
         var image = on.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = cornerRadius;
-        image.raycastTarget = raycastTarget;
+        image.Color = color;
+        image.CornerRadius = cornerRadius;
+        image.RaycastTarget = raycastTarget;
         return image;
     }
 
@@ -40,12 +40,12 @@ internal static class Sheet
         where T : TextGraphic, new()
     {
         var label = on.AddComponent<T>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.font = font;
-        label.bold = font == SceneStyle.Bold;
-        label.raycastTarget = false;
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Font = font;
+        label.Bold = font == SceneStyle.Bold;
+        label.RaycastTarget = false;
         return label;
     }
 
@@ -73,7 +73,7 @@ internal static class Sheet
     public static Canvas Canvas(SceneObject on, int sortingOrder)
     {
         var canvas = on.AddComponent<Canvas>();
-        canvas.sortingOrder = sortingOrder;
+        canvas.SortingOrder = sortingOrder;
         return canvas;
     }
 }

@@ -23,7 +23,7 @@ public static class SideMenuBuilder
         var shade = Sheet.Child(root, "Shade");
         shade.Rect.Fill();
         var (closer, _) = Sheet.Button(shade, SceneStyle.Dim);
-        closer.onClick.Bind(side.OnBackPressed);
+        closer.OnClick.Bind(side.OnBackPressed);
 
         var panel = Sheet.Child(root, "Panel");
         panel.Rect.AnchorMin = Vector2.Zero;
@@ -35,7 +35,7 @@ public static class SideMenuBuilder
         var (logout, caption) = Sheet.CaptionedButton(panel, "LogoutButton", SceneStyle.Accent,
             new Vector2(0.5f, 0), SceneStyle.WideButton, new Vector2(0, 2 * SceneStyle.Margin), LogoutKey);
         caption.Owner.AddComponent<FuelPrices.Text.TranslateTextMesh>().translationTag = LogoutKey;
-        logout.onClick.Bind(side.Logout);
+        logout.OnClick.Bind(side.Logout);
         return side;
     }
 }

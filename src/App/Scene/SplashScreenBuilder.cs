@@ -25,8 +25,8 @@ public static class SplashScreenBuilder
         var logo = Sheet.Child(background, "Logo");
         logo.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 300), new Vector2(0, 260));
         var image = Sheet.Image(logo, Color.White);
-        image.sprite = LogoSprite.Drop;
-        image.preserveAspect = true;
+        image.Sprite = LogoSprite.Drop;
+        image.PreserveAspect = true;
 
         var title = Sheet.Child(background, "Title");
         title.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 140), new Vector2(0, 20));
@@ -42,7 +42,7 @@ public static class SplashScreenBuilder
         stage.Rect.Scale = new Vector2(192, 192);
         var maker = Sheet.Child(stage, "MakerLogo");
         maker.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(2.4f, 0.6f), new Vector2(0, -8));
-        Sheet.Image(maker, Color.White).sprite = MakerMark.Comet;
+        Sheet.Image(maker, Color.White).Sprite = MakerMark.Comet;
         maker.AddComponent<LumiroLogo>();
 
         var splash = root.AddComponent<SplashScreenMenu>();

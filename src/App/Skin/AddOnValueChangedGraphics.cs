@@ -17,7 +17,7 @@ public sealed class AddOnValueChangedGraphics : Component
     protected override void OnCreated()
     {
         toggle = GetComponent<vToggle>();
-        toggle!.onValueChanged.AddListener(OnToggle);
+        toggle!.OnValueChanged.AddListener(OnToggle);
         for (var i = 0; i < selectedGraphics.Count; i++)
             selectedGraphics[i] = selectedGraphics[i] with { notSelectedColor = selectedGraphics[i].graphic!.Color };
     }

@@ -13,6 +13,6 @@ public sealed class ButtonOnClickSound : OnRequestSound
     {
         base.OnCreate();
         button = GetComponent<Button>();
-        button!.onClick.AddListener(PlaySound);
+        button!.OnClick.AddListener(PlaySound);
     }
 }

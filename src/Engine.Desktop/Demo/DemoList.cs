@@ -22,7 +22,7 @@ internal static class DemoList
             label.Text = $"Linha {i + 1} – posto nº {i + 1}: 1,{700 + i} €";
             label.FontSize = 34;
             label.Color = DemoLayout.Ink;
-            label.alignment = TextAlignment.Left;
+            label.Alignment = TextAlignment.Left;
         }
         var scroll = view.AddComponent<ScrollView>();
         scroll.content = content;

@@ -29,7 +29,7 @@ public static class DemoScene
         rich.Text = DemoLayout.RichText;
         rich.FontSize = DemoLayout.PlainFontSize;
         rich.Color = DemoLayout.Ink;
-        rich.alignment = TextAlignment.Left;
+        rich.Alignment = TextAlignment.Left;
 
         var picture = Place(Child(root, "Picture"), DemoLayout.Picture).AddComponent<Image>();
         picture.Sprite = new Sprite(Quadrants());
@@ -39,7 +39,7 @@ public static class DemoScene
         var buttonObject = Place(Child(root, "Button"), DemoLayout.Button);
         var face = buttonObject.AddComponent<Image>();
         face.Color = DemoLayout.ButtonColor;
-        face.cornerRadius = 24;
+        face.CornerRadius = 24;
         var button = buttonObject.AddComponent<Button>();
         button.targetGraphic = face;
         var caption = Child(buttonObject, "Caption");
@@ -47,12 +47,12 @@ public static class DemoScene
         var captionLabel = caption.AddComponent<Label>();
         captionLabel.Text = ClickCounter.Caption(0);
         captionLabel.FontSize = 48;
-        captionLabel.bold = true;
+        captionLabel.Bold = true;
         captionLabel.Color = Color.White;
         captionLabel.RaycastTarget = false;
         var counter = buttonObject.AddComponent<ClickCounter>();
         counter.label = captionLabel;
-        button.onClick.AddListener(counter.Clicked);
+        button.OnClick.AddListener(counter.Clicked);
 
         DemoList.Add(root, DemoLayout.Scroll);
 
@@ -91,8 +91,8 @@ public static class DemoScene
         var label = Place(Child(parent, name), area).AddComponent<Label>();
         label.Text = text;
         label.FontSize = size;
-        label.bold = bold;
+        label.Bold = bold;
         label.Color = DemoLayout.Ink;
-        label.alignment = TextAlignment.Left;
+        label.Alignment = TextAlignment.Left;
     }
 }

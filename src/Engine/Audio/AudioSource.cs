@@ -5,24 +5,18 @@ namespace Engine.Audio;
 /// <summary>Plays a clip through a mixer group, once or looping, at a volume.</summary>
 public sealed class AudioSource : Component
 {
-    public AudioClip? clip;
-
-    public MixerGroup? group;
-
-    public bool loop;
-
-    public float volume = 1f;
+    private float volume = 1f;
 
     public bool playOnEnable;
 
     [NotCopied]
     private int voice;
 
-    public AudioClip? Clip { get => clip; set => clip = value; }
+    public AudioClip? Clip { get; set; }
 
-    public MixerGroup? Group { get => group; set => group = value; }
+    public MixerGroup? Group { get; set; }
 
-    public bool Loop { get => loop; set => loop = value; }
+    public bool Loop { get; set; }
 
     public float Volume
     {
@@ -39,8 +33,8 @@ public sealed class AudioSource : Component
     public void Play()
     {
         Stop();
-        if (clip is null || Owner?.Scene is not { } scene) return;
-        voice = AudioSystem.Of(scene).Backend.Play(clip, EffectiveVolume, loop);
+        if (Clip is not { } clip || Owner?.Scene is not { } scene) return;
+        voice = AudioSystem.Of(scene).Backend.Play(clip, EffectiveVolume, Loop);
     }
 
     public void Stop()
@@ -50,7 +44,7 @@ public sealed class AudioSource : Component
         voice = 0;
     }
 
-    private float EffectiveVolume => Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f) * (group?.EffectiveVolume ?? 1f);
+    private float EffectiveVolume => Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f) * (Group?.EffectiveVolume ?? 1f);
 
     protected internal override void OnEnabled()
     {

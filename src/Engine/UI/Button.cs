@@ -1,9 +1,9 @@
 namespace Engine.UI;
 
-/// <summary>A control that raises <see cref="onClick"/> on a click while interactable.</summary>
+/// <summary>A control that raises <see cref="OnClick"/> on a click while interactable.</summary>
 public class Button : Selectable
 {
-    public UIEvent onClick = new();
+    private UIEvent onClick = new();
 
     public UIEvent OnClick => onClick;
 

@@ -11,30 +11,13 @@ namespace Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
-    public int sortingOrder;
+    // Read afresh by every layout and draw pass, so a change needs no mark of its own.
+    public int SortingOrder { get; set; }
 
-    public Vector2 referenceResolution = new(1080, 1920);
+    public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
 
     /// <summary>The camera that draws the canvas; the desktop draws every canvas itself, so this is only a reference.</summary>
-    public object? worldCamera;
-
-    public int SortingOrder
-    {
-        get => sortingOrder;
-        set => sortingOrder = value;
-    }
-
-    public Vector2 ReferenceResolution
-    {
-        get => referenceResolution;
-        set => referenceResolution = value;
-    }
-
-    public object? WorldCamera
-    {
-        get => worldCamera;
-        set => worldCamera = value;
-    }
+    public object? WorldCamera { get; set; }
 
     /// <summary>Window pixels per reference unit, from the last layout.</summary>
     public float ScaleFactor { get; private set; } = 1f;
@@ -46,11 +29,11 @@ public sealed class Canvas : Component
     public float WindowHeight { get; private set; }
 
     /// <summary>The canvas's rectangle in its own units: origin bottom-left, the reference size.</summary>
-    public Rect UnitRect => new(0, 0, referenceResolution.X, referenceResolution.Y);
+    public Rect UnitRect => new(0, 0, ReferenceResolution.X, ReferenceResolution.Y);
 
     internal void Fit(Vector2 window)
     {
-        var reference = referenceResolution;
+        var reference = ReferenceResolution;
         ScaleFactor = reference.X > 0 && reference.Y > 0 ? Math.Max(0f, Math.Min(window.X / reference.X, window.Y / reference.Y)) : 0f;
         PixelOffset = (window - reference * ScaleFactor) / 2;
         WindowHeight = window.Y;

@@ -12,9 +12,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
-    public Color color = Color.White;
-
-    public bool raycastTarget = true;
+    private Color color = Color.White;
 
     /// <summary>Grows with every change that needs a new mesh or text layout.</summary>
     [NotCopied]
@@ -35,22 +33,10 @@ public abstract class Graphic : Component
     [NotCopied]
     private Rect builtRect;
 
-    public Color Color
-    {
-        get => color;
-        set
-        {
-            if (color == value) return;
-            color = value;
-            SetDirty();
-        }
-    }
+    public Color Color { get => color; set { if (Change.Set(ref color, value)) SetDirty(); } }
 
-    public bool RaycastTarget
-    {
-        get => raycastTarget;
-        set => raycastTarget = value;
-    }
+    /// <summary>Whether pointer hits on the graphic's rectangle stop at it.</summary>
+    public bool RaycastTarget { get; set; } = true;
 
     public int Version => version;
 
@@ -73,9 +59,7 @@ public abstract class Graphic : Component
 
     internal void SetTint(Color value)
     {
-        if (tint == value) return;
-        tint = value;
-        tintVersion++;
+        if (Change.Set(ref tint, value)) tintVersion++;
     }
 
     /// <summary>Fills the mesh in the graphic's own space; <paramref name="rect"/> is its rectangle there.</summary>

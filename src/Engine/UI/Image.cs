@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Imaging;
 
 namespace Engine.UI;
@@ -9,41 +10,23 @@ public class Image : Graphic
     /// <summary>Segments of each rounded corner's arc.</summary>
     private const int CornerSegments = 8;
 
-    public Sprite? sprite;
+    private Sprite? sprite;
+    private float cornerRadius;
+    private bool preserveAspect;
+
+    public Sprite? Sprite { get => sprite; set { if (Change.Set(ref sprite, value)) SetDirty(); } }
 
     /// <summary>Corner radius in reference units for plain rectangles (0: square corners).</summary>
-    public float cornerRadius;
+    public float CornerRadius { get => cornerRadius; set { if (Change.Set(ref cornerRadius, value)) SetDirty(); } }
 
     /// <summary>Draws the sprite at its own aspect ratio, as large as fits, centred in the rectangle.</summary>
-    public bool preserveAspect;
-
-    public Sprite? Sprite
-    {
-        get => sprite;
-        set
-        {
-            if (ReferenceEquals(sprite, value)) return;
-            sprite = value;
-            SetDirty();
-        }
-    }
-
-    public float CornerRadius
-    {
-        get => cornerRadius;
-        set
-        {
-            if (cornerRadius.Equals(value)) return;
-            cornerRadius = value;
-            SetDirty();
-        }
-    }
+    public bool PreserveAspect { get => preserveAspect; set { if (Change.Set(ref preserveAspect, value)) SetDirty(); } }
 
     public override Texture? MainTexture => sprite?.Texture;
 
     protected internal override void PopulateMesh(MeshBuilder mesh, Rect rect)
     {
-        var colour = Color32.From(color);
+        var colour = Color32.From(Color);
         if (rect.Width <= 0 || rect.Height <= 0) return;
         if (sprite is { } s)
         {

@@ -27,29 +27,20 @@ public sealed class LayoutRect
     /// <summary>Grows with every change of the placement; layout is redone only when some version moved.</summary>
     public int Version { get; private set; }
 
-    public Vector2 AnchorMin { get => anchorMin; set => Set(ref anchorMin, value); }
+    public Vector2 AnchorMin { get => anchorMin; set { if (Change.Set(ref anchorMin, value)) Version++; } }
 
-    public Vector2 AnchorMax { get => anchorMax; set => Set(ref anchorMax, value); }
+    public Vector2 AnchorMax { get => anchorMax; set { if (Change.Set(ref anchorMax, value)) Version++; } }
 
-    public Vector2 Pivot { get => pivot; set => Set(ref pivot, value); }
+    public Vector2 Pivot { get => pivot; set { if (Change.Set(ref pivot, value)) Version++; } }
 
-    public Vector2 AnchoredPosition { get => anchoredPosition; set => Set(ref anchoredPosition, value); }
+    public Vector2 AnchoredPosition { get => anchoredPosition; set { if (Change.Set(ref anchoredPosition, value)) Version++; } }
 
-    public Vector2 SizeDelta { get => sizeDelta; set => Set(ref sizeDelta, value); }
+    public Vector2 SizeDelta { get => sizeDelta; set { if (Change.Set(ref sizeDelta, value)) Version++; } }
 
-    public Vector2 Scale { get => scale; set => Set(ref scale, value); }
+    public Vector2 Scale { get => scale; set { if (Change.Set(ref scale, value)) Version++; } }
 
     /// <summary>Rotation about the pivot, degrees, counter-clockwise.</summary>
-    public float Rotation
-    {
-        get => rotation;
-        set
-        {
-            if (rotation.Equals(value)) return;
-            rotation = value;
-            Version++;
-        }
-    }
+    public float Rotation { get => rotation; set { if (Change.Set(ref rotation, value)) Version++; } }
 
     // ---- computed by the layout pass ----
 
@@ -133,12 +124,5 @@ public sealed class LayoutRect
         SizeDelta = source.SizeDelta;
         Scale = source.Scale;
         Rotation = source.Rotation;
-    }
-
-    private void Set(ref Vector2 field, Vector2 value)
-    {
-        if (field.Equals(value)) return;
-        field = value;
-        Version++;
     }
 }

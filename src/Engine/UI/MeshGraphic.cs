@@ -19,5 +19,5 @@ public abstract class MeshGraphic : Graphic
     }
 
     /// <summary>The graphic's colour as vertex colour (8-bit, clamped, rounded half to even).</summary>
-    protected Color32 VertexColor => Color32.From(color);
+    protected Color32 VertexColor => Color32.From(Color);
 }

@@ -10,7 +10,7 @@ namespace Engine.UI;
 /// </summary>
 public abstract class Selectable : Component
 {
-    public bool interactable = true;
+    private bool interactable = true;
 
     public Graphic? targetGraphic;
 
@@ -45,8 +45,7 @@ public abstract class Selectable : Component
         get => interactable;
         set
         {
-            if (interactable == value) return;
-            interactable = value;
+            if (!Change.Set(ref interactable, value)) return;
             if (!value) pointerDown = false;
             Evaluate(instant: !IsAlive || !Owner.ActiveInHierarchy, force: false);
         }

@@ -11,18 +11,12 @@ namespace Engine.UI;
 /// </summary>
 public abstract class TextGraphic : Graphic
 {
-    public string text = "";
-
-    public float fontSize = 40;
-
-    public bool bold;
-
-    public TextAlignment alignment = TextAlignment.Center;
-
-    public bool wrap = true;
-
-    /// <summary>Name of the font face ("regular", "bold"); empty for the default.</summary>
-    public string font = "";
+    private string text = "";
+    private float fontSize = 40;
+    private bool bold;
+    private TextAlignment alignment = TextAlignment.Center;
+    private bool wrap = true;
+    private string font = "";
 
     [NotCopied]
     private TextLayout? layout;
@@ -35,73 +29,18 @@ public abstract class TextGraphic : Graphic
 
     private readonly record struct LayoutKey(string Text, float Size, bool Bold, string Font, bool Wrap, float Width, float Scale, IFontMetrics? Fonts);
 
-    public string Text
-    {
-        get => text;
-        set
-        {
-            value ??= "";
-            if (text == value) return;
-            text = value;
-            SetDirty();
-        }
-    }
+    public string Text { get => text; set { if (Change.Set(ref text, value ?? "")) SetDirty(); } }
 
-    public float FontSize
-    {
-        get => fontSize;
-        set
-        {
-            if (fontSize.Equals(value)) return;
-            fontSize = value;
-            SetDirty();
-        }
-    }
+    public float FontSize { get => fontSize; set { if (Change.Set(ref fontSize, value)) SetDirty(); } }
 
-    public bool Bold
-    {
-        get => bold;
-        set
-        {
-            if (bold == value) return;
-            bold = value;
-            SetDirty();
-        }
-    }
+    public bool Bold { get => bold; set { if (Change.Set(ref bold, value)) SetDirty(); } }
 
-    public TextAlignment Alignment
-    {
-        get => alignment;
-        set
-        {
-            if (alignment == value) return;
-            alignment = value;
-            SetDirty();
-        }
-    }
+    public TextAlignment Alignment { get => alignment; set { if (Change.Set(ref alignment, value)) SetDirty(); } }
 
-    public bool Wrap
-    {
-        get => wrap;
-        set
-        {
-            if (wrap == value) return;
-            wrap = value;
-            SetDirty();
-        }
-    }
+    public bool Wrap { get => wrap; set { if (Change.Set(ref wrap, value)) SetDirty(); } }
 
-    public string Font
-    {
-        get => font;
-        set
-        {
-            value ??= "";
-            if (font == value) return;
-            font = value;
-            SetDirty();
-        }
-    }
+    /// <summary>Name of the font face ("regular", "bold"); empty for the default.</summary>
+    public string Font { get => font; set { if (Change.Set(ref font, value ?? "")) SetDirty(); } }
 
     /// <summary>Height the text needs at the last layout, reference units (what a scroll view's content may be sized by).</summary>
     public float PreferredHeight => layout?.Height ?? 0;

@@ -1,17 +1,19 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>
-/// An on/off control; a click flips it and raises <see cref="onValueChanged"/> with the new value. The check
+/// An on/off control; a click flips it and raises <see cref="OnValueChanged"/> with the new value. The check
 /// graphic's object is shown while on.
 /// </summary>
 public class Toggle : Selectable
 {
-    public bool isOn;
+    private bool isOn;
 
     /// <summary>Shown while on (a check mark, say).</summary>
     public Graphic? checkGraphic;
 
-    public UIEvent<bool> onValueChanged = new();
+    private UIEvent<bool> onValueChanged = new();
 
     public UIEvent<bool> OnValueChanged => onValueChanged;
 
@@ -33,8 +35,7 @@ public class Toggle : Selectable
 
     private void Set(bool value, bool notify)
     {
-        if (isOn == value) return;
-        isOn = value;
+        if (!Change.Set(ref isOn, value)) return;
         ShowCheck();
         if (notify) onValueChanged.Invoke(value);
     }

@@ -78,7 +78,7 @@ public sealed class MenuWorld : IDisposable
         string? name = null) where T : Menu, new()
     {
         var root = new SceneObject(name ?? typeof(T).Name);
-        root.AddComponent<Canvas>().sortingOrder = order;
+        root.AddComponent<Canvas>().SortingOrder = order;
         if (animated) AddAnimation(root);
         var menu = root.AddComponent<T>();
         menu.disableMenusUnder = hides;

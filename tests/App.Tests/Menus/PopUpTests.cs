@@ -158,7 +158,7 @@ public sealed class PopUpTests
         var popUp = loading.OpenMenuOfType<PopUp>(LinkerOf(popUpTemplate));
         popUp.ShowServerErrorPopUp();
         Assert.Equal(("Server error", "Close"), (popUp.description!.Text, popUp.centerButtonText!.Text));
-        Assert.Equal(0, popUp.centerButton!.onClick.Count);
+        Assert.Equal(0, popUp.centerButton!.OnClick.Count);
         world.RunFor(0.6);
         Assert.Equal([home, popUp], world.Stack);
     }
@@ -241,7 +241,7 @@ public sealed class ToastAndSideMenuTests
         var node = Sheet.Child(home.Owner, "Show toast");
         node.Rect.Fill();
         ToastPopUp? toast = null;
-        Sheet.Button(node, Engine.UI.Color.White).button.onClick.Bind(() =>
+        Sheet.Button(node, Engine.UI.Color.White).button.OnClick.Bind(() =>
         {
             toast = home.OpenMenuOfType<ToastPopUp>(link);
             toast.ShowMessage("hello", 100, 5, null);

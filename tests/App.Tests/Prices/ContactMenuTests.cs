@@ -43,8 +43,8 @@ public sealed class ContactMenuTests
     {
         using var world = new ServicesWorld();
         var (contact, _, _) = Open(world);
-        Assert.Equal("Versão " + AppFacts.Version, contact.version.text);
-        Assert.DoesNotContain("  ", contact.version.text);
+        Assert.Equal("Versão " + AppFacts.Version, contact.version.Text);
+        Assert.DoesNotContain("  ", contact.version.Text);
 
         contact.Press_Site();
         contact.Press_Email();

@@ -61,17 +61,17 @@ public sealed class HistoricMenuTests
         Assert.Equal("<size=36>Curiosidades:</size>\nUm total de 3 valores são apresentados desde 2024/07/01 a 2024/07/21." +
             $"\nA Gasolina 95 teve o valor mais alto a 2024/07/08 a {max95}€ e o mais baixo a 2024/07/15 a {min95}€." +
             $"\n\nO Gasóleo teve o valor mais alto a 2024/07/08 a {maxDiesel}€ e o mais baixo a 2024/07/01 a {minDiesel}€." +
-            $"\n\nAtualmente, a diferença entre 1L de Gasóleo e 1L de Gasolina 95 é de {gap}€", history.curiositis.text);
+            $"\n\nAtualmente, a diferença entre 1L de Gasóleo e 1L de Gasolina 95 é de {gap}€", history.curiositis.Text);
 
         // The axis keeps the server's "-"; the middle label is the week at half the count, rounded down.
         var chart = history.vekoLineGraph;
         Assert.Equal(("2024-07-01", "2024-07-08", "2024-07-21"),
-            (chart.firstXValueText.text, chart.midXValueText.text, chart.maxXValueText.text));
+            (chart.firstXValueText.Text, chart.midXValueText.Text, chart.maxXValueText.Text));
         Assert.Equal(3f, chart.maxXValue);
-        Assert.Equal(topLabel, chart.maxYValueText.text);
+        Assert.Equal(topLabel, chart.maxYValueText.Text);
         Assert.Equal(2, chart.lineRendererHUDs.Count);
         var (petrol, diesel) = (chart.lineRendererHUDs[0], chart.lineRendererHUDs[1]);
-        Assert.Equal((PricesStyle.PetrolLine, PricesStyle.DieselLine), (petrol.color, diesel.color));
+        Assert.Equal((PricesStyle.PetrolLine, PricesStyle.DieselLine), (petrol.Color, diesel.Color));
         Assert.Equal((5f, 5f), (petrol.thickness, diesel.thickness));
         Assert.Equal(new Vector2(2f / 3, lastDiesel / chart.maxYValue), diesel.points[2]);
     }
@@ -82,9 +82,9 @@ public sealed class HistoricMenuTests
         using var culture = new CultureScope("en-US");
         var history = Open(new AppSavedData());
         Assert.StartsWith("<size=36>Curiosidades:</size>\nUm total de 0 valores são apresentados desde 0000/00/00 a 0000/00/00.",
-            history.curiositis.text);
-        Assert.EndsWith("é de 0.000€", history.curiositis.text);
-        Assert.Equal("0000-00-00", history.vekoLineGraph.midXValueText.text);
+            history.curiositis.Text);
+        Assert.EndsWith("é de 0.000€", history.curiositis.Text);
+        Assert.Equal("0000-00-00", history.vekoLineGraph.midXValueText.Text);
         Assert.Empty(history.vekoLineGraph.lineRendererHUDs);
     }
 
@@ -94,9 +94,9 @@ public sealed class HistoricMenuTests
         var saved = Saved(("2024-07-01<size=300>", "<b>x", 1f, 1f));
         saved.dateMaxDiesel = "<color=red>2024/07/01";
         var history = Open(saved);
-        Assert.Contains("desde 2024/07/01size=300 a bx.", history.curiositis.text);
-        Assert.Contains("mais alto a color=red2024/07/01 a", history.curiositis.text);
-        Assert.Equal("2024-07-01size=300", history.vekoLineGraph.firstXValueText.text);
+        Assert.Contains("desde 2024/07/01size=300 a bx.", history.curiositis.Text);
+        Assert.Contains("mais alto a color=red2024/07/01 a", history.curiositis.Text);
+        Assert.Equal("2024-07-01size=300", history.vekoLineGraph.firstXValueText.Text);
     }
 
     [Fact]
@@ -115,7 +115,7 @@ public sealed class HistoricMenuTests
         main.Press_Historic();
         rig.Frames(2);
         var history = Assert.IsType<HistoricMenu>(rig.Top);
-        Assert.StartsWith("<size=36>Curiosidades:</size>\nUm total de 3 valores", history.curiositis.text);
+        Assert.StartsWith("<size=36>Curiosidades:</size>\nUm total de 3 valores", history.curiositis.Text);
         rig.For(1);
         Assert.Single(rig.App.MenuManager.Owner.Children);
         history.OnBackPressed();

@@ -37,13 +37,13 @@ public sealed class MainMenuTests
     {
         using var culture = new CultureScope("en-US");
         var main = Open();
-        Assert.Equal("Semana\n<b>0000/00/00 - 0000/00/00</b>", main.firstWeek.text);
-        Assert.Equal(main.firstWeek.text, main.lastWeek.text);
+        Assert.Equal("Semana\n<b>0000/00/00 - 0000/00/00</b>", main.firstWeek.Text);
+        Assert.Equal(main.firstWeek.Text, main.lastWeek.Text);
         Assert.All(new[] { main.gasolina95PriceText, main.gasoleoPriceText, main.oldGasolina95PriceText, main.oldGasoleoPriceText },
-            l => Assert.Equal("0.000€", l.text));
-        Assert.Equal(("=", "="), (main.gasolinaDiference95PriceText.text, main.gasoleoDiferencePriceText.text));
+            l => Assert.Equal("0.000€", l.Text));
+        Assert.Equal(("=", "="), (main.gasolinaDiference95PriceText.Text, main.gasoleoDiferencePriceText.Text));
         Assert.All(new Graphic[] { main.gasolina95Background, main.gasoleoBackground, main.gasolinaDiference95PriceText, main.gasoleoDiferencePriceText },
-            g => Assert.Equal(Same, g.color));
+            g => Assert.Equal(Same, g.Color));
     }
 
     [Fact]
@@ -51,12 +51,12 @@ public sealed class MainMenuTests
     {
         using var culture = new CultureScope("en-US");
         var main = Open(("2024-07-08", "2024-07-14", 1.789f, 1.676f));
-        Assert.Equal("Semana\n<b>2024/07/08 - 2024/07/14</b>", main.firstWeek.text);
-        Assert.Equal("Semana\n<b>0000/00/00 - 0000/00/00</b>", main.lastWeek.text);
-        Assert.Equal("0.000€", main.oldGasoleoPriceText.text);
-        Assert.Equal("<size=40>▲</size>\n1.789", main.gasolinaDiference95PriceText.text);
-        Assert.Equal("<size=40>▲</size>\n1.676", main.gasoleoDiferencePriceText.text);
-        Assert.Equal((Up, Up), (main.gasolina95Background.color, main.gasoleoDiferencePriceText.color));
+        Assert.Equal("Semana\n<b>2024/07/08 - 2024/07/14</b>", main.firstWeek.Text);
+        Assert.Equal("Semana\n<b>0000/00/00 - 0000/00/00</b>", main.lastWeek.Text);
+        Assert.Equal("0.000€", main.oldGasoleoPriceText.Text);
+        Assert.Equal("<size=40>▲</size>\n1.789", main.gasolinaDiference95PriceText.Text);
+        Assert.Equal("<size=40>▲</size>\n1.676", main.gasoleoDiferencePriceText.Text);
+        Assert.Equal((Up, Up), (main.gasolina95Background.Color, main.gasoleoDiferencePriceText.Color));
     }
 
     [Theory]
@@ -73,18 +73,18 @@ public sealed class MainMenuTests
             ("2024-07-01", "2024-07-07", old95, 1.5f),
             ("2024-07-08", "2024-07-14", new95, 1.5f));
         var tint = trend switch { "up" => Up, "down" => Down, _ => Same };
-        Assert.Equal("Semana\n<b>2024/07/01 - 2024/07/07</b>", main.lastWeek.text);
-        Assert.Equal(price, main.gasolina95PriceText.text);
-        Assert.Equal(oldPrice, main.oldGasolina95PriceText.text);
-        Assert.Equal(change, main.gasolinaDiference95PriceText.text);
-        Assert.Equal((tint, tint), (main.gasolina95Background.color, main.gasolinaDiference95PriceText.color));
-        Assert.Equal(("=", Same), (main.gasoleoDiferencePriceText.text, main.gasoleoBackground.color));
+        Assert.Equal("Semana\n<b>2024/07/01 - 2024/07/07</b>", main.lastWeek.Text);
+        Assert.Equal(price, main.gasolina95PriceText.Text);
+        Assert.Equal(oldPrice, main.oldGasolina95PriceText.Text);
+        Assert.Equal(change, main.gasolinaDiference95PriceText.Text);
+        Assert.Equal((tint, tint), (main.gasolina95Background.Color, main.gasolinaDiference95PriceText.Color));
+        Assert.Equal(("=", Same), (main.gasoleoDiferencePriceText.Text, main.gasoleoBackground.Color));
     }
 
     [Fact]
     public void Markup_in_server_dates_does_not_reach_the_labels()
     {
         var main = Open(("2024-07-08<size=300>", "<b>x", 1f, 1f));
-        Assert.Equal("Semana\n<b>2024/07/08size=300 - bx</b>", main.firstWeek.text);
+        Assert.Equal("Semana\n<b>2024/07/08size=300 - bx</b>", main.firstWeek.Text);
     }
 }

@@ -27,7 +27,7 @@ public static class PlaceholderBuilder
 
         var (back, _) = Sheet.CaptionedButton(background, "BackButton", SceneStyle.Accent, new Vector2(0.5f, 0.5f),
             SceneStyle.WideButton, new Vector2(0, -80), BackCaption);
-        back.onClick.Bind(menu.OnBackPressed);
+        back.OnClick.Bind(menu.OnBackPressed);
         return menu;
     }
 }

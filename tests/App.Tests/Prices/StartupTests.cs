@@ -39,14 +39,14 @@ public sealed class StartupTests
         var main = Assert.IsType<MainMenu>(rig.Top);
         rig.Frames(1);
 
-        Assert.Equal("Semana\n<b>2024/07/08 - 2024/07/14</b>", main.firstWeek.text);
-        Assert.Equal("Semana\n<b>2024/07/01 - 2024/07/07</b>", main.lastWeek.text);
-        Assert.Equal("1.789€", main.gasolina95PriceText.text);
-        Assert.Equal("1.795€", main.oldGasolina95PriceText.text);
-        Assert.Equal("0.006\n<size=40>▼</size>", main.gasolinaDiference95PriceText.text);
-        Assert.Equal("=", main.gasoleoDiferencePriceText.text);
-        Assert.Equal(PricesStyle.PriceDown, main.gasolina95Background.color);
-        Assert.Equal(PricesStyle.PriceSame, main.gasoleoBackground.color);
+        Assert.Equal("Semana\n<b>2024/07/08 - 2024/07/14</b>", main.firstWeek.Text);
+        Assert.Equal("Semana\n<b>2024/07/01 - 2024/07/07</b>", main.lastWeek.Text);
+        Assert.Equal("1.789€", main.gasolina95PriceText.Text);
+        Assert.Equal("1.795€", main.oldGasolina95PriceText.Text);
+        Assert.Equal("0.006\n<size=40>▼</size>", main.gasolinaDiference95PriceText.Text);
+        Assert.Equal("=", main.gasoleoDiferencePriceText.Text);
+        Assert.Equal(PricesStyle.PriceDown, main.gasolina95Background.Color);
+        Assert.Equal(PricesStyle.PriceSame, main.gasoleoBackground.Color);
         // The main screen's template empties the stack: the finished start-up screen is gone.
         rig.Frames(1);
         Assert.Empty(rig.Scene.FindActive<SplashScreenMenu>());
@@ -71,8 +71,8 @@ public sealed class StartupTests
         rig.For(1.05);
         var main = Assert.IsType<MainMenu>(rig.Top);
         rig.Frames(1);
-        Assert.Equal("1,789€", main.gasolina95PriceText.text);
-        Assert.Equal("1,676€", main.oldGasoleoPriceText.text);
+        Assert.Equal("1,789€", main.gasolina95PriceText.Text);
+        Assert.Equal("1,676€", main.oldGasoleoPriceText.Text);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public sealed class StartupTests
         rig.For(1.05);
         var main = Assert.IsType<MainMenu>(rig.Top);
         rig.Frames(1);
-        Assert.Equal("1.789€", main.gasolina95PriceText.text);
+        Assert.Equal("1.789€", main.gasolina95PriceText.Text);
         Assert.Equal(file, File.ReadAllBytes(folders.SavedFile));
     }
 
@@ -111,8 +111,8 @@ public sealed class StartupTests
 
         rig.Frames(1);
         var popUp = Assert.IsType<PopUp>(rig.Top);
-        Assert.Equal(SplashScreenMenu.ServerErrorText, popUp.description!.text);
-        Assert.Equal("Ok", popUp.centerButtonText!.text);
+        Assert.Equal(SplashScreenMenu.ServerErrorText, popUp.description!.Text);
+        Assert.Equal("Ok", popUp.centerButtonText!.Text);
         Assert.True(popUp.backCloses);
 
         server.Status = 200;

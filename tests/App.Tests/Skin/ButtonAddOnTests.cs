@@ -21,7 +21,7 @@ public sealed class ButtonAddOnTests
             button.NormalState.Add(() => looks.Add("normal"));
             button.PressedState.Add(() => looks.Add("pressed"));
             button.DisabledState.Add(() => looks.Add("disabled"));
-            button.onClick.AddListener(() => clicks.Add("click"));
+            button.OnClick.AddListener(() => clicks.Add("click"));
             control = button;
         }
         else
@@ -30,7 +30,7 @@ public sealed class ButtonAddOnTests
             toggle.NormalState.Add(() => looks.Add("normal"));
             toggle.PressedState.Add(() => looks.Add("pressed"));
             toggle.DisabledState.Add(() => looks.Add("disabled"));
-            toggle.onValueChanged.AddListener(on => clicks.Add(on ? "on" : "off"));
+            toggle.OnValueChanged.AddListener(on => clicks.Add(on ? "on" : "off"));
             control = toggle;
         }
         control.targetGraphic = node.GetComponent<Image>();
@@ -78,7 +78,7 @@ public sealed class ButtonAddOnTests
         var node = world.Control("button");
         var button = node.AddComponent<vButton>();
         var caption = node.AddChild(new SceneObject("caption")).AddComponent<Label>();
-        caption.color = Scene;
+        caption.Color = Scene;
         var addOn = node.AddComponent<AddTargetGraphics>();
         addOn.targetGraphics.Add(new TargetGraphic
         {
@@ -150,9 +150,9 @@ public sealed class ButtonAddOnTests
         using var world = new SkinWorld();
         var node = world.Control();
         var toggle = node.AddComponent<vToggle>();
-        toggle.isOn = true;
+        toggle.SetIsOnWithoutNotify(true);
         var icon = node.AddChild(new SceneObject("icon")).AddComponent<Image>();
-        icon.color = Scene;
+        icon.Color = Scene;
         var addOn = node.AddComponent<AddOnValueChangedGraphics>();
         addOn.selectedGraphics.Add(new SelectedGraphic { graphic = icon, selectedColor = Pressed });
         world.Show(node);

@@ -52,7 +52,7 @@ public sealed class SkinnedComponentTests
     {
         var table = FullTable();
         var (_, obj) = NewObject();
-        var image = obj.AddComponent(new Image { sprite = new Sprite(new Texture(1, 1)), color = Before }) as Image;
+        var image = obj.AddComponent(new Image { Sprite = new Sprite(new Texture(1, 1)), Color = Before }) as Image;
         obj.AddComponent(new UIImageV { skinData = table, sprite = sprite, color = color });
 
         Assert.Same(entry < 0 ? null : table.spritesheet[entry], image!.Sprite);
@@ -64,10 +64,10 @@ public sealed class SkinnedComponentTests
     {
         var table = FullTable();
         var (_, obj) = NewObject();
-        var label = (Label)obj.AddComponent(new Label { font = "x", fontSize = 10, color = Before });
+        var label = (Label)obj.AddComponent(new Label { Font = "x", FontSize = 10, Color = Before });
         obj.AddComponent(new UIText { skinData = table, font = FontSheet.Bold, fontSize = FontSizes.Title, color = ColorSheet.LightBlue });
         var (_, richObj) = NewObject();
-        var rich = (RichLabel)richObj.AddComponent(new RichLabel { font = "x", fontSize = 10, color = Before });
+        var rich = (RichLabel)richObj.AddComponent(new RichLabel { Font = "x", FontSize = 10, Color = Before });
         richObj.AddComponent(new UITextMesh { skinData = table, fontAsset = FontAssetSheet.Regular, fontSize = FontSizes.smallText, color = ColorSheet.NegativeValues });
 
         Assert.Equal(("bold", 56f, table.colors[5]), (label.Font, label.FontSize, label.Color));
@@ -79,11 +79,11 @@ public sealed class SkinnedComponentTests
     {
         var table = FullTable();
         var (_, both) = NewObject();
-        var image = (Image)both.AddComponent(new Image { color = Before });
-        var label = (Label)both.AddComponent(new Label { color = Before });
+        var image = (Image)both.AddComponent(new Image { Color = Before });
+        var label = (Label)both.AddComponent(new Label { Color = Before });
         both.AddComponent(new UIColor { skinData = table, color = ColorSheet.PositiveValue });
         var (_, labelOnly) = NewObject();
-        var lone = (Label)labelOnly.AddComponent(new Label { color = Before });
+        var lone = (Label)labelOnly.AddComponent(new Label { Color = Before });
         labelOnly.AddComponent(new UIColor { skinData = table, color = ColorSheet.Black50 });
         var (scene, empty) = NewObject();
 
@@ -102,10 +102,10 @@ public sealed class SkinnedComponentTests
     public void Without_a_table_every_lookup_falls_back_and_is_applied()
     {
         var (_, obj) = NewObject();
-        var label = (Label)obj.AddComponent(new Label { font = "bold", fontSize = 40, color = Before });
+        var label = (Label)obj.AddComponent(new Label { Font = "bold", FontSize = 40, Color = Before });
         obj.AddComponent(new UIText { font = FontSheet.Bold, fontSize = FontSizes.Notes, color = ColorSheet.DarkBlue });
         var (_, imageObj) = NewObject();
-        var image = (Image)imageObj.AddComponent(new Image { sprite = new Sprite(new Texture(1, 1)), color = Before });
+        var image = (Image)imageObj.AddComponent(new Image { Sprite = new Sprite(new Texture(1, 1)), Color = Before });
         imageObj.AddComponent(new UIImageV { sprite = SpriteSheet.Gas, color = ColorSheet.DarkBlue });
 
         Assert.Equal(("", 0f, Color.White), (label.Font, label.FontSize, label.Color));
@@ -119,9 +119,9 @@ public sealed class SkinnedComponentTests
         table.fonts.RemoveAt(1);
         table.colors.RemoveRange(4, 5);
         var (scene, obj) = NewObject();
-        var label = (Label)obj.AddComponent(new Label { font = "x", fontSize = 10, color = Before });
+        var label = (Label)obj.AddComponent(new Label { Font = "x", FontSize = 10, Color = Before });
         var (_, imageObj) = NewObject();
-        var image = (Image)imageObj.AddComponent(new Image { color = Before });
+        var image = (Image)imageObj.AddComponent(new Image { Color = Before });
         var (_, bare) = NewObject();
 
         var logged = Logged(() =>

@@ -109,6 +109,6 @@ public sealed class SoundTests
         Assert.Single(click.Owner.GetComponents<AudioSource>());
 
         var unhooked = Sound<ButtonOnClickSound>(world, "mute", null);
-        Assert.Equal(0, unhooked.Owner.GetComponent<Button>()!.onClick.Count);
+        Assert.Equal(0, unhooked.Owner.GetComponent<Button>()!.OnClick.Count);
     }
 }

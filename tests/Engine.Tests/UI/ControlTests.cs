@@ -34,10 +34,10 @@ public class ControlTests
         var over = AddButton(high.Owner, "over", Vector2.Zero, new(100, 100));
         var icon = UiScene.Add<Image>(over.Owner, "icon", r => r.Fill());
         var label = UiScene.Add<Label>(icon.Owner, "caption", r => r.Fill());
-        label.raycastTarget = false;
+        label.RaycastTarget = false;
         var count = new List<string>();
-        under.onClick.AddListener(() => count.Add("under"));
-        over.onClick.AddListener(() => count.Add("over"));
+        under.OnClick.AddListener(() => count.Add("under"));
+        over.OnClick.AddListener(() => count.Add("over"));
         ui.Frame();
 
         // The hit lands on the icon (last in tree order) and goes up to its button.
@@ -65,8 +65,8 @@ public class ControlTests
         var a = AddButton(canvas.Owner, "a", Vector2.Zero, new(100, 100));
         var b = AddButton(canvas.Owner, "b", new(200, 0), new(100, 100));
         var clicks = new List<string>();
-        a.onClick.AddListener(() => clicks.Add("a"));
-        b.onClick.AddListener(() => clicks.Add("b"));
+        a.OnClick.AddListener(() => clicks.Add("a"));
+        b.OnClick.AddListener(() => clicks.Add("b"));
         ui.Frame();
 
         ui.Click(UiScene.Pixel(50, 50), UiScene.Pixel(250, 50));
@@ -95,19 +95,19 @@ public class ControlTests
         template.Rect.Fill();
         var counter = template.AddComponent<ClickCounter>();
         var button = AddButton(template, "ok", Vector2.Zero, new(100, 100));
-        button.onClick.Bind(counter.Press);
+        button.OnClick.Bind(counter.Press);
 
         var copiedCounter = Templates.Copy(counter, canvas.Owner);
         var copy = copiedCounter.Owner.Find("ok")!.GetComponent<Button>()!;
         var extra = 0;
-        copy.onClick.AddListener(() => extra++);
+        copy.OnClick.AddListener(() => extra++);
         ui.Frame();
         ui.Click(UiScene.Pixel(50, 50));
 
         Assert.Equal(1, copiedCounter.clicks);
         Assert.Equal(0, counter.clicks);
         Assert.Equal(1, extra);
-        Assert.Equal(1, button.onClick.Count);
+        Assert.Equal(1, button.OnClick.Count);
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class ControlTests
         var canvas = ui.AddCanvas("canvas");
         var button = AddButton(canvas.Owner, "b", Vector2.Zero, new(100, 100));
         var clicks = 0;
-        button.onClick.AddListener(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
         button.Interactable = false;
         ui.Frame();
 
@@ -142,10 +142,10 @@ public class ControlTests
         var toggle = UiScene.Add<Toggle>(canvas.Owner, "t", r => r.Place(Vector2.Zero, new(100, 100)));
         toggle.Owner.AddComponent<Image>();
         var check = UiScene.Add<Image>(toggle.Owner, "check", r => r.Fill());
-        check.raycastTarget = false;
+        check.RaycastTarget = false;
         toggle.checkGraphic = check;
         var values = new List<bool>();
-        toggle.onValueChanged.AddListener(values.Add);
+        toggle.OnValueChanged.AddListener(values.Add);
         ui.Frame();
 
         ui.Click(UiScene.Pixel(50, 50));
@@ -214,7 +214,7 @@ public class ControlTests
         view.content = content;
         var item = AddButton(content, "item", Vector2.Zero, new(400, 100));
         var clicks = 0;
-        item.onClick.AddListener(() => clicks++);
+        item.OnClick.AddListener(() => clicks++);
         ui.Frame();
 
         Assert.Equal(600, view.MaxOffset, 3);

@@ -24,7 +24,7 @@ public class LayoutTests
     {
         var ui = new UiScene(1000, 500);
         var canvas = ui.AddCanvas("canvas");
-        canvas.referenceResolution = new Vector2(1000, 500);
+        canvas.ReferenceResolution = new Vector2(1000, 500);
         var image = UiScene.Add<Image>(canvas.Owner, "box", r =>
         {
             r.AnchorMin = min;

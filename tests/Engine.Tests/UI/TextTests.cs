@@ -69,9 +69,15 @@ public class TextTests
     }
 
     [Theory]
-    [InlineData(TextAlignment.Center, 50 - 22, 1920 - 100 - 12)]
-    [InlineData(TextAlignment.BottomLeft, 0, 1920 - 24)]
+    [InlineData(TextAlignment.TopLeft, 0, 1920 - 200)]
     [InlineData(TextAlignment.Top, 50 - 22, 1920 - 200)]
+    [InlineData(TextAlignment.TopRight, 100 - 44, 1920 - 200)]
+    [InlineData(TextAlignment.Left, 0, 1920 - 100 - 12)]
+    [InlineData(TextAlignment.Center, 50 - 22, 1920 - 100 - 12)]
+    [InlineData(TextAlignment.Right, 100 - 44, 1920 - 100 - 12)]
+    [InlineData(TextAlignment.BottomLeft, 0, 1920 - 24)]
+    [InlineData(TextAlignment.Bottom, 50 - 22, 1920 - 24)]
+    [InlineData(TextAlignment.BottomRight, 100 - 44, 1920 - 24)]
     public void Alignment_places_the_block_in_the_rectangle(TextAlignment alignment, float x, float y)
     {
         var (ui, _) = One<Label>("aaaa", new(100, 200), alignment);

@@ -39,7 +39,7 @@ internal sealed class UiScene
     {
         var node = Scene.Add(new SceneObject(name));
         var canvas = node.AddComponent<Canvas>();
-        canvas.sortingOrder = order;
+        canvas.SortingOrder = order;
         return canvas;
     }
 

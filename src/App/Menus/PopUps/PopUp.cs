@@ -149,11 +149,11 @@ public class PopUp : Menu
         upperLeftButton!.Owner.SetActive(false);
         this.backCloses = backCloses;
         // Only actions of earlier Show calls go; those bound by the template stay.
-        background!.onClick.RemoveAllListeners();
-        centerButton.onClick.RemoveAllListeners();
-        leftButton.onClick.RemoveAllListeners();
-        rightButton.onClick.RemoveAllListeners();
-        if (backCloses) background.onClick.AddListener(Close);
+        background!.OnClick.RemoveAllListeners();
+        centerButton.OnClick.RemoveAllListeners();
+        leftButton.OnClick.RemoveAllListeners();
+        rightButton.OnClick.RemoveAllListeners();
+        if (backCloses) background.OnClick.AddListener(Close);
     }
 
     private void ShowIcon(Icon icon)
@@ -186,7 +186,7 @@ public class PopUp : Menu
     {
         centerButton!.Owner.SetActive(true);
         centerButtonText!.Text = Translate.This(centerButtonTag);
-        if (centerAction != null) centerButton.onClick.AddListener(centerAction);
+        if (centerAction != null) centerButton.OnClick.AddListener(centerAction);
     }
 
     private void ShowTwoButtons(string leftButtonTag, string rightButtonTag, Action? leftAction)
@@ -195,20 +195,20 @@ public class PopUp : Menu
         leftButtonText!.Text = Translate.This(leftButtonTag);
         rightButton!.Owner.SetActive(true);
         rightButtonText!.Text = Translate.This(rightButtonTag);
-        if (leftAction != null) leftButton.onClick.AddListener(leftAction);
+        if (leftAction != null) leftButton.OnClick.AddListener(leftAction);
     }
 
     private void ShowTwoButtons(string leftButtonTag, string rightButtonTag, Action? leftAction, Action? rightAction)
     {
         ShowTwoButtons(leftButtonTag, rightButtonTag, leftAction);
-        if (rightAction != null) rightButton!.onClick.AddListener(rightAction);
+        if (rightAction != null) rightButton!.OnClick.AddListener(rightAction);
     }
 
     private void ShowFourButtons(string leftButtonTag, string rightButtonTag, Action? leftAction, Action<int>? rightAction)
     {
         ShowTwoButtons(leftButtonTag, rightButtonTag, leftAction);
         if (rightAction != null)
-            rightButton!.onClick.AddListener(() =>
+            rightButton!.OnClick.AddListener(() =>
                 rightAction((int)Math.Round(PhotoAngle() % 360f, MidpointRounding.ToEven)));
         upperRightButton!.Owner.SetActive(true);
         upperLeftButton!.Owner.SetActive(true);

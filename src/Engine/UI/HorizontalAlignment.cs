@@ -1,0 +1,9 @@
+namespace Engine.UI;
+
+/// <summary>Where the lines of a text sit across its rectangle.</summary>
+public enum HorizontalAlignment
+{
+    Left,
+    Center,
+    Right,
+}
