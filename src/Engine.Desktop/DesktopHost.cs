@@ -248,6 +248,7 @@ public static class DesktopHost
                     if (!primed)
                     {
                         renderer.Prime();
+                        EagerMethods.CompileInBackground();
                         primed = true;
                     }
                 }

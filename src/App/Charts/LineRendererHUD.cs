@@ -74,6 +74,7 @@ public sealed class LineRendererHUD : MeshGraphic
     }
 
     /// <summary>Adds the four corners of one segment: at p on side −1 and +1, then at q on side −1 and +1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void DrawVerticesForPoint(Vector2 _point, Vector2 _point2, float _angle, MeshBuilder _vh)
     {
         var colour = VertexColor;

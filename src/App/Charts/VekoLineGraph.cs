@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.UI;
 
@@ -54,6 +55,9 @@ public sealed class VekoLineGraph : Component
     private static string Price(float value) => value.ToString("F2", CultureInfo.CurrentCulture) + Currency;
 
     /// <summary>Draws one series as a new line in that colour and thickness, scaled into the unit square.</summary>
+    // A long history scales thousands of points, once, in the frame that opens the chart: compiled fully optimised
+    // ahead (see the host) rather than part-way through that loop.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddNewLine(List<Vector2> _positions, Color _lineColor, float _thickness)
     {
         ArgumentNullException.ThrowIfNull(_positions);

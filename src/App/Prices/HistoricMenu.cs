@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text;
 using Engine.Platform;
 using Engine.UI;
@@ -102,7 +103,15 @@ public sealed class HistoricMenu : ContentMenu
 
     private static API.FuelData Last(API.FuelData[] weeks) => weeks.Length == 0 ? Placeholder : weeks[^1];
 
-    private static List<Vector2> Points(PricePoint[]? series) => (series ?? []).Select(point => (Vector2)point).ToList();
+    // Thousands of points for a long history, in the frame that opens the screen: compiled fully optimised ahead.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static List<Vector2> Points(PricePoint[]? series)
+    {
+        series ??= [];
+        var points = new List<Vector2>(series.Length);
+        foreach (var point in series) points.Add(point);
+        return points;
+    }
 
     private static string Date(string? date) => Weeks.ForLabel(Weeks.ShownDate(date));
 

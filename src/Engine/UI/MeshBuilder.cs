@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Engine.UI;
@@ -26,6 +27,8 @@ public sealed class MeshBuilder
 
     public void SetVertex(int index, UIVertex vertex) => vertices[index] = vertex;
 
+    // Called once per corner of a long chart's segments, all in one frame: compiled fully optimised ahead.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int AddVertex(UIVertex vertex)
     {
         vertices.Add(vertex);
@@ -34,6 +37,7 @@ public sealed class MeshBuilder
 
     public int AddVertex(Vector2 position, Color32 color, Vector2 uv = default) => AddVertex(new UIVertex(position, color, uv));
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddTriangle(int a, int b, int c)
     {
         var count = vertices.Count;

@@ -1,3 +1,5 @@
+using Engine.Core;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -18,6 +20,21 @@ public abstract class MeshGraphic : Graphic
         OnPopulateMesh(mesh);
     }
 
+    [NotCopied] private Color convertedColor;
+    [NotCopied] private Color32 vertexColor;
+    [NotCopied] private bool converted;
+
     /// <summary>The graphic's colour as vertex colour (8-bit, clamped, rounded half to even).</summary>
-    protected Color32 VertexColor => Color32.From(Color);
+    protected Color32 VertexColor
+    {
+        get
+        {
+            // Asked for once per segment of a long chart: converted only when the colour changed.
+            if (!converted || convertedColor != Color)
+            {
+                (convertedColor, vertexColor, converted) = (Color, Color32.From(Color), true);
+            }
+            return vertexColor;
+        }
+    }
 }

@@ -73,6 +73,13 @@ public class MeshTests
         ui.Frame();
         Assert.Equal(3, graphic.fills);
         Assert.Equal(3, graphic.MeshBuilds);
+
+        // A rebuilt list holds this frame's mesh only, in the colour set last.
+        graphic.Color = Color.Black;
+        ui.Frame();
+        var again = Assert.Single(ui.List.Commands);
+        Assert.Equal([0, 2, 1], again.Indices);
+        Assert.Equal([new Color(1, 0, 0), Color.Black, Color.Black], again.Vertices.Select(v => v.Color));
     }
 
     [Fact]

@@ -80,8 +80,8 @@ internal sealed class DrawListBuilder
         if (tint.A <= 0) return;
         var texture = graphic.MainTexture;
         if (batchVertices != null && !ReferenceEquals(texture, batchTexture)) Flush(into);
-        batchVertices ??= new List<Vertex>(Math.Max(64, mesh.VertexCount));
-        batchIndices ??= new List<int>(Math.Max(96, mesh.Indices.Count));
+        batchVertices ??= into.RentVertices(Math.Max(64, mesh.VertexCount));
+        batchIndices ??= into.RentIndices(Math.Max(96, mesh.Indices.Count));
         batchTexture = texture;
         var toCanvas = graphic.Owner.Rect.ToCanvas;
         var first = batchVertices.Count;
