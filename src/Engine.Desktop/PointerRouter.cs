@@ -10,7 +10,7 @@ namespace Engine.Desktop;
 /// gesture that starts on the overlay stays the overlay's until its release; while a dialog is shown the app sees
 /// no pointer at all.
 /// </summary>
-internal sealed class PointerRouter(OverlayView overlayView)
+internal sealed class PointerRouter(OverlayLayout overlayLayout)
 {
     private static readonly Vector2 Nowhere = new(-1, -1);
 
@@ -41,7 +41,7 @@ internal sealed class PointerRouter(OverlayView overlayView)
         var dialog = overlay.HasDialog;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            if (overlayView.Press(position, dialog)) overlayOwnsGesture = true;
+            if (overlayLayout.Press(position, dialog)) overlayOwnsGesture = true;
             else input.FeedPress(position);
         }
         if (Raylib.IsMouseButtonReleased(MouseButton.Left))
@@ -49,7 +49,7 @@ internal sealed class PointerRouter(OverlayView overlayView)
             if (overlayOwnsGesture)
             {
                 overlayOwnsGesture = false;
-                overlayView.Release(position);
+                overlayLayout.Release(position);
             }
             else
             {

@@ -1,0 +1,231 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Logging;
+using Engine.Platform;
+using Engine.Tests.Core;
+using Engine.UI;
+using Engine.UI.Rendering;
+
+namespace Engine.Tests.Platform;
+
+/// <summary>
+/// The overlay on a 480x854 window, measured with fixed metrics: a regular character is 0.55 of the size wide (bold
+/// 1.1 times that), a line 1.2 of the size high. Dialog text (size 14) is 7.7 a character, so 50 fit the 392 inside
+/// a dialog's box; a strip's title is size 15 and its lines size 12.
+/// </summary>
+[Collection(SerialCollection.Name)]
+public sealed class OverlayLayoutTests : IDisposable
+{
+    private static readonly Vector2 Window = new(480, 854);
+
+    private readonly Scene? previous = Scene.Current;
+    private readonly Overlay overlay = Overlay.Of(new Scene("Overlay layout"));
+    private readonly OverlayLayout layout = new(new FixedFontMetrics());
+
+    public void Dispose() => Scene.Current = previous;
+
+    private IReadOnlyList<OverlayPart> Lay(Vector2? window = null)
+    {
+        layout.Layout(overlay, window ?? Window);
+        return layout.Parts;
+    }
+
+    private static OverlayPanel Dialog(string title, string[] lines, params string[] buttons) =>
+        new() { Title = title, Lines = lines, Buttons = buttons.Select(b => new OverlayButton(b, () => { })).ToArray() };
+
+    private static IEnumerable<OverlayPart> Of(IEnumerable<OverlayPart> parts, OverlayPartKind kind) => parts.Where(p => p.Kind == kind);
+
+    private static void Near(Rect expected, Rect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(expected.Width, actual.Width, 3);
+        Assert.Equal(expected.Height, actual.Height, 3);
+    }
+
+    [Fact]
+    public void A_dialog_dims_the_window_and_stacks_its_lines_and_buttons_in_a_centred_box()
+    {
+        overlay.Show(Dialog("Consent", ["ab"], "Yes", "No"));
+        var parts = Lay();
+
+        Assert.Equal([OverlayPartKind.Dim, OverlayPartKind.Panel, OverlayPartKind.Text, OverlayPartKind.Text, OverlayPartKind.Button, OverlayPartKind.Button],
+            parts.Select(p => p.Kind));
+        Near(new Rect(0, 0, 480, 854), parts[0].Area);
+        // 420 wide; 14 padding, the title's line (20.4) and the text's (16.8) each with 2 below, 8, the buttons (38), 14.
+        Near(new Rect(30, (854 - 115.2f) / 2, 420, 115.2f), parts[1].Area);
+        var top = parts[1].Area.Y;
+        Assert.Equal(("Consent", FontFaces.Bold, 17f), (parts[2].Text, parts[2].Face, parts[2].Size));
+        Assert.Equal(new Vector2(44, top + 14), parts[2].TextAt);
+        Assert.Equal(("ab", FontFaces.Regular, 14f), (parts[3].Text, parts[3].Face, parts[3].Size));
+        Assert.Equal(top + 14 + 22.4f, parts[3].TextAt.Y, 3);
+        // Buttons share the inside's width, 8 apart; a label is centred in its button.
+        Near(new Rect(44, top + 63.2f, 192, 38), parts[4].Area);
+        Near(new Rect(244, top + 63.2f, 192, 38), parts[5].Area);
+        Assert.Equal(44 + (192 - 3 * 7.7f * 1.1f) / 2, parts[4].TextAt.X, 3);
+        Assert.Equal(top + 63.2f + (38 - 16.8f) / 2, parts[5].TextAt.Y, 3);
+        Assert.Equal(("No", FontFaces.Bold, 14f), (parts[5].Text, parts[5].Face, parts[5].Size));
+    }
+
+    [Fact]
+    public void A_dialog_narrows_with_the_window_and_stays_inside_it_when_taller()
+    {
+        var lines = Enumerable.Repeat("line", 60).ToArray();
+        overlay.Show(Dialog("", lines));
+        var box = Of(Lay(new Vector2(200, 300)), OverlayPartKind.Panel).Single().Area;
+        Near(new Rect(16, 0, 168, 14 + 60 * 18.8f + 14), box);
+        Assert.All(Of(layout.Parts, OverlayPartKind.Text), line => Assert.True(line.Area.XMax <= box.XMax - 14));
+    }
+
+    [Fact]
+    public void Strips_stack_from_the_edges_with_their_buttons_at_the_right_end_and_a_dialog_comes_last()
+    {
+        var first = overlay.Show(new OverlayPanel { Title = "Ad", Lines = ["unit"], Placement = OverlayPlacement.Top });
+        overlay.Show(Dialog("Question", []));
+        var second = overlay.Show(new OverlayPanel
+        {
+            Lines = ["more"],
+            Placement = OverlayPlacement.Top,
+            StripHeight = 30,
+            Buttons = [new OverlayButton("Go", () => { }), new OverlayButton("Stop", () => { })],
+        });
+        var bottom = overlay.Show(new OverlayPanel { Title = "Ad", Placement = OverlayPlacement.Bottom });
+        var parts = Lay();
+
+        var panels = Of(parts, OverlayPartKind.Panel).ToList();
+        Assert.Equal([first, second, bottom, overlay.Panels[1]], panels.Select(p => p.Panel));
+        Near(new Rect(0, 0, 480, 50), panels[0].Area);
+        Near(new Rect(0, 50, 480, 30), panels[1].Area);
+        Near(new Rect(0, 804, 480, 50), panels[2].Area);
+        // Everything of the strips is before the dim, so the dim shades them.
+        var dim = parts.ToList().FindIndex(p => p.Kind == OverlayPartKind.Dim);
+        Assert.All(parts.Take(dim), p => Assert.NotEqual(OverlayPlacement.Dialog, p.Panel.Placement));
+
+        // A title (15, 18 high) and a line (12, 14.4 high) are centred in the strip's height, 14 from its left.
+        var texts = Of(parts, OverlayPartKind.Text).Where(p => p.Panel == first).ToList();
+        Assert.Equal([("Ad", FontFaces.Bold, 15f), ("unit", FontFaces.Regular, 12f)], texts.Select(t => (t.Text, t.Face, t.Size)));
+        Assert.Equal(new Vector2(14, (50 - 32.4f) / 2), texts[0].TextAt);
+        Assert.Equal((50 - 32.4f) / 2 + 18, texts[1].TextAt.Y, 3);
+
+        // Buttons end 14 from the right edge, in their order, 8 apart, each its label and 24 wide, at most 8 short of the strip.
+        var buttons = Of(parts, OverlayPartKind.Button).OrderBy(b => b.Area.X).ToList();
+        Assert.Equal(["Go", "Stop"], buttons.Select(b => b.Text));
+        var stop = 4 * 7.7f * 1.1f + 24;
+        var go = 2 * 7.7f * 1.1f + 24;
+        Near(new Rect(480 - 14 - stop, 54, stop, 22), buttons[1].Area);
+        Near(new Rect(480 - 14 - stop - 8 - go, 54, go, 22), buttons[0].Area);
+    }
+
+    [Theory]
+    [InlineData("aaaa bbbb", new[] { "aaaa bbbb" })]
+    // Ten words of four make 49 characters: the eleventh goes on the next line.
+    [InlineData("aaaa aaaa aaaa aaaa aaaa aaaa aaaa aaaa aaaa aaaa bbbb cccc", new[] { "aaaa aaaa aaaa aaaa aaaa aaaa aaaa aaaa aaaa aaaa", "bbbb cccc" })]
+    // A path wider than the box is broken after its last "/" that fits; the next word follows its end.
+    [InlineData("File: /home/a-rather-long-user-name/.cache/FuelPrices/shared_img.png ok",
+        new[] { "File:", "/home/a-rather-long-user-name/.cache/FuelPrices/", "shared_img.png ok" })]
+    // A long word without a "/" is broken where the box ends.
+    [InlineData("xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx",
+        new[] { "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx", "xxxxxxxxxx" })]
+    [InlineData("a\n\nb", new[] { "a", "", "b" })]
+    [InlineData("  a  b", new[] { "a  b" })]
+    [InlineData("", new string[0])]
+    public void Dialog_text_wraps_to_the_box(string text, string[] expected)
+    {
+        overlay.Show(Dialog("", [text]));
+        var lines = Of(Lay(), OverlayPartKind.Text).ToList();
+        Assert.Equal(expected, lines.Select(l => l.Text));
+        Assert.All(lines, l => Assert.True(l.Area.Width <= 392, $"'{l.Text}' is {l.Area.Width} wide"));
+    }
+
+    [Fact]
+    public void A_title_wraps_at_its_own_size()
+    {
+        // 38 bold characters of size 17 fit.
+        var title = new string('T', 30) + " " + new string('U', 10);
+        overlay.Show(Dialog(title, ["text"]));
+        Assert.Equal([new string('T', 30), new string('U', 10), "text"], Of(Lay(), OverlayPartKind.Text).Select(l => l.Text));
+    }
+
+    [Fact]
+    public void A_click_is_a_press_and_a_release_on_the_same_button()
+    {
+        var clicks = new List<string>();
+        overlay.Show(new OverlayPanel
+        {
+            Title = "Ad",
+            Placement = OverlayPlacement.Bottom,
+            OnClick = () => clicks.Add("strip"),
+            Buttons = [new OverlayButton("Go", () => clicks.Add("go"))],
+        });
+        var go = Of(Lay(), OverlayPartKind.Button).Single().Area.Center;
+        var strip = new Vector2(20, 830);
+
+        Assert.False(layout.Press(new Vector2(20, 400), dialogShown: false));
+        Assert.Null(layout.Pressed);
+
+        var version = layout.Version;
+        Assert.True(layout.Press(go, dialogShown: false));
+        Assert.Equal("Go", layout.Pressed?.Text);
+        Assert.True(layout.Version > version);
+        layout.Release(go);
+        Assert.Null(layout.Pressed);
+
+        Assert.True(layout.Press(go, dialogShown: false));
+        layout.Release(strip);
+        Assert.True(layout.Press(strip, dialogShown: false));
+        layout.Release(strip);
+        Assert.Equal(["go", "strip"], clicks);
+    }
+
+    [Fact]
+    public void While_a_dialog_is_shown_it_takes_every_press_and_a_strip_under_its_dim_is_not_clicked()
+    {
+        var clicks = new List<string>();
+        overlay.Show(new OverlayPanel { Title = "Ad", Placement = OverlayPlacement.Top, OnClick = () => clicks.Add("strip") });
+        overlay.Show(new OverlayPanel { Title = "Question", Buttons = [new OverlayButton("Ok", () => clicks.Add("ok"))] });
+        var ok = Of(Lay(), OverlayPartKind.Button).Single().Area.Center;
+
+        foreach (var at in new[] { new Vector2(20, 25), new Vector2(20, 600) })
+        {
+            Assert.True(layout.Press(at, dialogShown: true));
+            Assert.Null(layout.Pressed);
+            layout.Release(at);
+        }
+        Assert.True(layout.Press(ok, dialogShown: true));
+        layout.Release(ok);
+        Assert.Equal(["ok"], clicks);
+    }
+
+    [Fact]
+    public void A_new_layout_drops_a_press_and_an_unchanged_one_keeps_it()
+    {
+        var clicks = 0;
+        overlay.Show(new OverlayPanel { Title = "Question", Buttons = [new OverlayButton("Ok", () => clicks++)] });
+        var ok = Of(Lay(), OverlayPartKind.Button).Single().Area.Center;
+
+        layout.Press(ok, dialogShown: true);
+        var version = layout.Version;
+        Lay();
+        Assert.Equal(version, layout.Version);
+        Assert.NotNull(layout.Pressed);
+
+        Lay(new Vector2(481, 854));
+        Assert.Null(layout.Pressed);
+        layout.Release(ok);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void A_button_that_throws_is_logged_and_the_overlay_goes_on()
+    {
+        using var log = new LogCapture();
+        overlay.Show(new OverlayPanel { Title = "Question", Buttons = [new OverlayButton("Ok", () => throw new InvalidOperationException("broken button"))] });
+        var ok = Of(Lay(), OverlayPartKind.Button).Single().Area.Center;
+
+        layout.Press(ok, dialogShown: true);
+        layout.Release(ok);
+        Assert.Contains(log.Messages, m => m.Level == LogLevel.Exception && m.Text.Contains("broken button"));
+        Assert.Null(layout.Pressed);
+        Assert.True(layout.Press(ok, dialogShown: true));
+    }
+}
