@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Logging;
 using Engine.UI;
 using Engine.UI.Rendering;
+using Engine.UI.Text;
 
 namespace Engine.Platform;
 
@@ -188,42 +189,19 @@ public sealed class OverlayLayout(IFontMetrics fonts)
         });
     }
 
-    private IEnumerable<string> Wrap(string text, string face, float size, float width)
+    /// <summary>The lines of a dialog's text at a width; none for no text.</summary>
+    private List<string> Wrap(string text, string face, float size, float width)
     {
-        if (string.IsNullOrEmpty(text)) yield break;
+        if (string.IsNullOrEmpty(text)) return [];
+        var bold = face == FontFaces.Bold;
+        var spans = new List<TextSpan>();
         foreach (var paragraph in text.Split('\n'))
         {
-            var line = "";
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                if (fonts.MeasureWidth(candidate, face, size) <= width)
-                {
-                    line = candidate;
-                    continue;
-                }
-                if (line.Length > 0) yield return line;
-                line = word;
-                // A word wider than the dialog (a file's full path) is broken where it fits, after a "/" if it can.
-                while (line.Length > 1 && fonts.MeasureWidth(line, face, size) > width)
-                {
-                    var cut = Cut(line, face, size, width);
-                    yield return line[..cut];
-                    line = line[cut..];
-                }
-            }
-            yield return line;
+            if (spans.Count > 0) spans.Add(new TextSpan("", bold, size, LineBreak: true));
+            // A paragraph starts at the box's edge, whatever spaces it starts with.
+            spans.Add(new TextSpan(paragraph.TrimStart(' '), bold, size));
         }
-    }
-
-    /// <summary>How many characters of <paramref name="word"/> go on this line: up to the last "/" that fits, else all that fit (at least one).</summary>
-    private int Cut(string word, string face, float size, float width)
-    {
-        var fits = 1;
-        while (fits < word.Length && fonts.MeasureWidth(word[..(fits + 1)], face, size) <= width) fits++;
-        var slash = word.LastIndexOf('/', fits - 1);
-        var cut = slash > 0 ? slash + 1 : fits;
-        if (cut < word.Length && char.IsLowSurrogate(word[cut]) && cut > 1) cut--;
-        return cut;
+        var layout = TextLayout.Build(spans, FontFaces.Regular, width, wrap: true, pixelScale: 1, fonts, breakLongWords: true);
+        return layout.Lines.Select(line => string.Concat(line.Pieces.Select(piece => piece.Text)).TrimEnd(' ')).ToList();
     }
 }

@@ -126,6 +126,8 @@ public sealed class OverlayLayoutTests : IDisposable
     // A long word without a "/" is broken where the box ends.
     [InlineData("xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx",
         new[] { "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx", "xxxxxxxxxx" })]
+    // Spaces at a line's end take no room, and none of a line of their own.
+    [InlineData("xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx  ", new[] { "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx" })]
     [InlineData("a\n\nb", new[] { "a", "", "b" })]
     [InlineData("  a  b", new[] { "a  b" })]
     [InlineData("", new string[0])]
