@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Tests.Core;
@@ -16,19 +15,9 @@ namespace Engine.Tests.Platform;
 [Collection(SerialCollection.Name)]
 public sealed class OverlayLayoutTests : IDisposable
 {
-    private static readonly Vector2 Window = new(480, 854);
+    private readonly OverlayRig rig = new();
 
-    private readonly Scene? previous = Scene.Current;
-    private readonly Overlay overlay = Overlay.Of(new Scene("Overlay layout"));
-    private readonly OverlayLayout layout = new(new FixedFontMetrics());
-
-    public void Dispose() => Scene.Current = previous;
-
-    private IReadOnlyList<OverlayPart> Lay(Vector2? window = null)
-    {
-        layout.Layout(overlay, window ?? Window);
-        return layout.Parts;
-    }
+    public void Dispose() => rig.Dispose();
 
     private static OverlayPanel Dialog(string title, string[] lines, params string[] buttons) =>
         new() { Title = title, Lines = lines, Buttons = buttons.Select(b => new OverlayButton(b, () => { })).ToArray() };
@@ -46,8 +35,8 @@ public sealed class OverlayLayoutTests : IDisposable
     [Fact]
     public void A_dialog_dims_the_window_and_stacks_its_lines_and_buttons_in_a_centred_box()
     {
-        overlay.Show(Dialog("Consent", ["ab"], "Yes", "No"));
-        var parts = Lay();
+        rig.Overlay.Show(Dialog("Consent", ["ab"], "Yes", "No"));
+        var parts = rig.Lay();
 
         Assert.Equal([OverlayPartKind.Dim, OverlayPartKind.Panel, OverlayPartKind.Text, OverlayPartKind.Text, OverlayPartKind.Button, OverlayPartKind.Button],
             parts.Select(p => p.Kind));
@@ -71,29 +60,29 @@ public sealed class OverlayLayoutTests : IDisposable
     public void A_dialog_narrows_with_the_window_and_stays_inside_it_when_taller()
     {
         var lines = Enumerable.Repeat("line", 60).ToArray();
-        overlay.Show(Dialog("", lines));
-        var box = Of(Lay(new Vector2(200, 300)), OverlayPartKind.Panel).Single().Area;
+        rig.Overlay.Show(Dialog("", lines));
+        var box = Of(rig.Lay(new Vector2(200, 300)), OverlayPartKind.Panel).Single().Area;
         Near(new Rect(16, 0, 168, 14 + 60 * 18.8f + 14), box);
-        Assert.All(Of(layout.Parts, OverlayPartKind.Text), line => Assert.True(line.Area.XMax <= box.XMax - 14));
+        Assert.All(Of(rig.Layout.Parts, OverlayPartKind.Text), line => Assert.True(line.Area.XMax <= box.XMax - 14));
     }
 
     [Fact]
     public void Strips_stack_from_the_edges_with_their_buttons_at_the_right_end_and_a_dialog_comes_last()
     {
-        var first = overlay.Show(new OverlayPanel { Title = "Ad", Lines = ["unit"], Placement = OverlayPlacement.Top });
-        overlay.Show(Dialog("Question", []));
-        var second = overlay.Show(new OverlayPanel
+        var first = rig.Overlay.Show(new OverlayPanel { Title = "Ad", Lines = ["unit"], Placement = OverlayPlacement.Top });
+        rig.Overlay.Show(Dialog("Question", []));
+        var second = rig.Overlay.Show(new OverlayPanel
         {
             Lines = ["more"],
             Placement = OverlayPlacement.Top,
             StripHeight = 30,
             Buttons = [new OverlayButton("Go", () => { }), new OverlayButton("Stop", () => { })],
         });
-        var bottom = overlay.Show(new OverlayPanel { Title = "Ad", Placement = OverlayPlacement.Bottom });
-        var parts = Lay();
+        var bottom = rig.Overlay.Show(new OverlayPanel { Title = "Ad", Placement = OverlayPlacement.Bottom });
+        var parts = rig.Lay();
 
         var panels = Of(parts, OverlayPartKind.Panel).ToList();
-        Assert.Equal([first, second, bottom, overlay.Panels[1]], panels.Select(p => p.Panel));
+        Assert.Equal([first, second, bottom, rig.Overlay.Panels[1]], panels.Select(p => p.Panel));
         Near(new Rect(0, 0, 480, 50), panels[0].Area);
         Near(new Rect(0, 50, 480, 30), panels[1].Area);
         Near(new Rect(0, 804, 480, 50), panels[2].Area);
@@ -107,7 +96,8 @@ public sealed class OverlayLayoutTests : IDisposable
         Assert.Equal(new Vector2(14, (50 - 32.4f) / 2), texts[0].TextAt);
         Assert.Equal((50 - 32.4f) / 2 + 18, texts[1].TextAt.Y, 3);
 
-        // Buttons end 14 from the right edge, in their order, 8 apart, each its label and 24 wide, at most 8 short of the strip.
+        // Buttons end 14 from the right edge, in their order, 8 apart, each its label's width and 24 more; in a strip too
+        // low for a whole button they are 8 short of its height.
         var buttons = Of(parts, OverlayPartKind.Button).OrderBy(b => b.Area.X).ToList();
         Assert.Equal(["Go", "Stop"], buttons.Select(b => b.Text));
         var stop = 4 * 7.7f * 1.1f + 24;
@@ -133,8 +123,8 @@ public sealed class OverlayLayoutTests : IDisposable
     [InlineData("", new string[0])]
     public void Dialog_text_wraps_to_the_box(string text, string[] expected)
     {
-        overlay.Show(Dialog("", [text]));
-        var lines = Of(Lay(), OverlayPartKind.Text).ToList();
+        rig.Overlay.Show(Dialog("", [text]));
+        var lines = Of(rig.Lay(), OverlayPartKind.Text).ToList();
         Assert.Equal(expected, lines.Select(l => l.Text));
         Assert.All(lines, l => Assert.True(l.Area.Width <= 392, $"'{l.Text}' is {l.Area.Width} wide"));
     }
@@ -144,38 +134,38 @@ public sealed class OverlayLayoutTests : IDisposable
     {
         // 38 bold characters of size 17 fit.
         var title = new string('T', 30) + " " + new string('U', 10);
-        overlay.Show(Dialog(title, ["text"]));
-        Assert.Equal([new string('T', 30), new string('U', 10), "text"], Of(Lay(), OverlayPartKind.Text).Select(l => l.Text));
+        rig.Overlay.Show(Dialog(title, ["text"]));
+        Assert.Equal([new string('T', 30), new string('U', 10), "text"], Of(rig.Lay(), OverlayPartKind.Text).Select(l => l.Text));
     }
 
     [Fact]
     public void A_click_is_a_press_and_a_release_on_the_same_button()
     {
         var clicks = new List<string>();
-        overlay.Show(new OverlayPanel
+        rig.Overlay.Show(new OverlayPanel
         {
             Title = "Ad",
             Placement = OverlayPlacement.Bottom,
             OnClick = () => clicks.Add("strip"),
             Buttons = [new OverlayButton("Go", () => clicks.Add("go"))],
         });
-        var go = Of(Lay(), OverlayPartKind.Button).Single().Area.Center;
+        var go = Of(rig.Lay(), OverlayPartKind.Button).Single().Area.Center;
         var strip = new Vector2(20, 830);
 
-        Assert.False(layout.Press(new Vector2(20, 400), dialogShown: false));
-        Assert.Null(layout.Pressed);
+        Assert.False(rig.Layout.Press(new Vector2(20, 400), dialogShown: false));
+        Assert.Null(rig.Layout.Pressed);
 
-        var version = layout.Version;
-        Assert.True(layout.Press(go, dialogShown: false));
-        Assert.Equal("Go", layout.Pressed?.Text);
-        Assert.True(layout.Version > version);
-        layout.Release(go);
-        Assert.Null(layout.Pressed);
+        var version = rig.Layout.Version;
+        Assert.True(rig.Layout.Press(go, dialogShown: false));
+        Assert.Equal("Go", rig.Layout.Pressed?.Text);
+        Assert.True(rig.Layout.Version > version);
+        rig.Layout.Release(go);
+        Assert.Null(rig.Layout.Pressed);
 
-        Assert.True(layout.Press(go, dialogShown: false));
-        layout.Release(strip);
-        Assert.True(layout.Press(strip, dialogShown: false));
-        layout.Release(strip);
+        Assert.True(rig.Layout.Press(go, dialogShown: false));
+        rig.Layout.Release(strip);
+        Assert.True(rig.Layout.Press(strip, dialogShown: false));
+        rig.Layout.Release(strip);
         Assert.Equal(["go", "strip"], clicks);
     }
 
@@ -183,18 +173,18 @@ public sealed class OverlayLayoutTests : IDisposable
     public void While_a_dialog_is_shown_it_takes_every_press_and_a_strip_under_its_dim_is_not_clicked()
     {
         var clicks = new List<string>();
-        overlay.Show(new OverlayPanel { Title = "Ad", Placement = OverlayPlacement.Top, OnClick = () => clicks.Add("strip") });
-        overlay.Show(new OverlayPanel { Title = "Question", Buttons = [new OverlayButton("Ok", () => clicks.Add("ok"))] });
-        var ok = Of(Lay(), OverlayPartKind.Button).Single().Area.Center;
+        rig.Overlay.Show(new OverlayPanel { Title = "Ad", Placement = OverlayPlacement.Top, OnClick = () => clicks.Add("strip") });
+        rig.Overlay.Show(new OverlayPanel { Title = "Question", Buttons = [new OverlayButton("Ok", () => clicks.Add("ok"))] });
+        var ok = Of(rig.Lay(), OverlayPartKind.Button).Single().Area.Center;
 
         foreach (var at in new[] { new Vector2(20, 25), new Vector2(20, 600) })
         {
-            Assert.True(layout.Press(at, dialogShown: true));
-            Assert.Null(layout.Pressed);
-            layout.Release(at);
+            Assert.True(rig.Layout.Press(at, dialogShown: true));
+            Assert.Null(rig.Layout.Pressed);
+            rig.Layout.Release(at);
         }
-        Assert.True(layout.Press(ok, dialogShown: true));
-        layout.Release(ok);
+        Assert.True(rig.Layout.Press(ok, dialogShown: true));
+        rig.Layout.Release(ok);
         Assert.Equal(["ok"], clicks);
     }
 
@@ -202,18 +192,18 @@ public sealed class OverlayLayoutTests : IDisposable
     public void A_new_layout_drops_a_press_and_an_unchanged_one_keeps_it()
     {
         var clicks = 0;
-        overlay.Show(new OverlayPanel { Title = "Question", Buttons = [new OverlayButton("Ok", () => clicks++)] });
-        var ok = Of(Lay(), OverlayPartKind.Button).Single().Area.Center;
+        rig.Overlay.Show(new OverlayPanel { Title = "Question", Buttons = [new OverlayButton("Ok", () => clicks++)] });
+        var ok = Of(rig.Lay(), OverlayPartKind.Button).Single().Area.Center;
 
-        layout.Press(ok, dialogShown: true);
-        var version = layout.Version;
-        Lay();
-        Assert.Equal(version, layout.Version);
-        Assert.NotNull(layout.Pressed);
+        rig.Layout.Press(ok, dialogShown: true);
+        var version = rig.Layout.Version;
+        rig.Lay();
+        Assert.Equal(version, rig.Layout.Version);
+        Assert.NotNull(rig.Layout.Pressed);
 
-        Lay(new Vector2(481, 854));
-        Assert.Null(layout.Pressed);
-        layout.Release(ok);
+        rig.Lay(new Vector2(481, 854));
+        Assert.Null(rig.Layout.Pressed);
+        rig.Layout.Release(ok);
         Assert.Equal(0, clicks);
     }
 
@@ -221,13 +211,13 @@ public sealed class OverlayLayoutTests : IDisposable
     public void A_button_that_throws_is_logged_and_the_overlay_goes_on()
     {
         using var log = new LogCapture();
-        overlay.Show(new OverlayPanel { Title = "Question", Buttons = [new OverlayButton("Ok", () => throw new InvalidOperationException("broken button"))] });
-        var ok = Of(Lay(), OverlayPartKind.Button).Single().Area.Center;
+        rig.Overlay.Show(new OverlayPanel { Title = "Question", Buttons = [new OverlayButton("Ok", () => throw new InvalidOperationException("broken button"))] });
+        var ok = Of(rig.Lay(), OverlayPartKind.Button).Single().Area.Center;
 
-        layout.Press(ok, dialogShown: true);
-        layout.Release(ok);
+        rig.Layout.Press(ok, dialogShown: true);
+        rig.Layout.Release(ok);
         Assert.Contains(log.Messages, m => m.Level == LogLevel.Exception && m.Text.Contains("broken button"));
-        Assert.Null(layout.Pressed);
-        Assert.True(layout.Press(ok, dialogShown: true));
+        Assert.Null(rig.Layout.Pressed);
+        Assert.True(rig.Layout.Press(ok, dialogShown: true));
     }
 }

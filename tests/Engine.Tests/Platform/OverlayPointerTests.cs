@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Engine.Core;
 using Engine.Input;
 using Engine.Platform;
-using Engine.UI.Rendering;
 
 namespace Engine.Tests.Platform;
 
@@ -11,31 +9,28 @@ namespace Engine.Tests.Platform;
 [Collection(SerialCollection.Name)]
 public sealed class OverlayPointerTests : IDisposable
 {
-    private static readonly Vector2 Window = new(480, 854);
     private static readonly Vector2 Nowhere = new(-1, -1);
     private static readonly Vector2 App = new(240, 400);
     private static readonly Vector2 Strip = new(20, 830);
 
-    private readonly Scene? previous = Scene.Current;
-    private readonly Overlay overlay = Overlay.Of(new Scene("Overlay pointer"));
-    private readonly OverlayLayout layout = new(new FixedFontMetrics());
+    private readonly OverlayRig rig = new();
     private readonly InputState input = new();
     private readonly OverlayPointer pointer;
     private readonly List<string> clicks = [];
 
     public OverlayPointerTests()
     {
-        pointer = new OverlayPointer(layout);
-        overlay.Show(new OverlayPanel { Title = "Ad", Placement = OverlayPlacement.Bottom, OnClick = () => clicks.Add("strip") });
+        pointer = new OverlayPointer(rig.Layout);
+        rig.Overlay.Show(new OverlayPanel { Title = "Ad", Placement = OverlayPlacement.Bottom, OnClick = () => clicks.Add("strip") });
     }
 
-    public void Dispose() => Scene.Current = previous;
+    public void Dispose() => rig.Dispose();
 
     /// <summary>One poll and the frame after it: what the app sees.</summary>
     private (string Events, Vector2 Position, bool Held, float Scroll) Poll(Vector2 at, bool pressed = false, bool released = false, bool held = false, float wheel = 0)
     {
-        layout.Layout(overlay, Window);
-        pointer.Feed(input, overlay.HasDialog, new PointerSample(at, pressed, released, held, wheel));
+        rig.Lay();
+        pointer.Feed(input, rig.Overlay.HasDialog, new PointerSample(at, pressed, released, held, wheel));
         input.BeginFrame();
         return (string.Join(" ", input.PointerEvents.Select(e => string.Create(CultureInfo.InvariantCulture, $"{e.Kind}@{e.Position.X},{e.Position.Y}"))), input.PointerPosition, input.PointerHeld, input.ScrollDelta);
     }
@@ -69,11 +64,11 @@ public sealed class OverlayPointerTests : IDisposable
     [Fact]
     public void While_a_dialog_is_shown_the_app_sees_no_pointer_at_all()
     {
-        var dialog = overlay.Show(new OverlayPanel { Title = "Question" });
+        var dialog = rig.Overlay.Show(new OverlayPanel { Title = "Question" });
         Assert.Equal(("", Nowhere, false, 0f), Poll(App, pressed: true, held: true, wheel: 1));
         Assert.Equal(("", Nowhere, false, 0f), Poll(App, released: true));
 
-        overlay.Hide(dialog);
+        rig.Overlay.Hide(dialog);
         Assert.Equal(("Down@240,400", App, true, 0f), Poll(App, pressed: true, held: true));
     }
 }
