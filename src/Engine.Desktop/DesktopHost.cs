@@ -175,6 +175,7 @@ public static class DesktopHost
         private readonly Overlay overlay;
         private readonly TextureCache textures = new();
         private readonly DrawListRenderer renderer;
+        private readonly OverlayLayout overlayLayout;
         private readonly OverlayView overlayView;
         private readonly PointerRouter pointer;
         private readonly DrawList drawList = new();
@@ -202,8 +203,9 @@ public static class DesktopHost
             ui = UISystem.Of(scene);
             overlay = Overlay.Of(scene);
             renderer = new DrawListRenderer(fonts, textures);
-            overlayView = new OverlayView(fonts);
-            pointer = new PointerRouter(overlayView);
+            overlayLayout = new OverlayLayout(fonts);
+            overlayView = new OverlayView(fonts, overlayLayout);
+            pointer = new PointerRouter(overlayLayout);
         }
 
         /// <summary>The first frame up to its painting, for a window of that size: it needs no window, nor input yet.</summary>
@@ -291,7 +293,7 @@ public static class DesktopHost
         {
             var size = new Vector2(width, height);
             ui.Input.SetScreen(size);
-            overlayView.Layout(overlay, size);
+            overlayLayout.Layout(overlay, size);
             if (input) pointer.Feed(ui.Input, overlay);
             ui.Update();
             scene.Step(delta, () => ui.Draw(drawList, ScreenInfo.Of(width, height), fonts));
@@ -308,7 +310,7 @@ public static class DesktopHost
             audio.Update();
             if (ui.HasPendingCaptures) ui.FulfilCaptures(Copy(width, height).Read());
             WriteCaptureFile(width, height);
-            overlayView.Layout(overlay, new Vector2(width, height));
+            overlayLayout.Layout(overlay, new Vector2(width, height));
             Present(repaint, width, height);
         }
 
@@ -328,7 +330,7 @@ public static class DesktopHost
         private void Present(bool repaint, int width, int height)
         {
             var now = wall.Elapsed.TotalSeconds;
-            if (!repaint && overlayView.Version == shownOverlay && now - lastPresent < RefreshSeconds)
+            if (!repaint && overlayLayout.Version == shownOverlay && now - lastPresent < RefreshSeconds)
             {
                 Raylib.PollInputEvents();
                 return;
@@ -342,7 +344,7 @@ public static class DesktopHost
             painted = (width, height);
             paintedList = drawList.Version;
             frameStale = false;
-            shownOverlay = overlayView.Version;
+            shownOverlay = overlayLayout.Version;
             lastPresent = now;
         }
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Input;
 using Engine.Platform;
 using Raylib_cs;
@@ -6,14 +5,11 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Feeds the mouse (as touch 0), the wheel and the keys the app knows into the scene's input, between frames. A
-/// gesture that starts on the overlay stays the overlay's until its release; while a dialog is shown the app sees
-/// no pointer at all.
+/// Feeds the mouse (as touch 0), the wheel and the keys the app knows into the scene's input, between frames; the
+/// overlay has the first say over the mouse (<see cref="OverlayPointer"/>).
 /// </summary>
-internal sealed class PointerRouter(OverlayView overlayView)
+internal sealed class PointerRouter(OverlayLayout overlayLayout)
 {
-    private static readonly Vector2 Nowhere = new(-1, -1);
-
     private static readonly Dictionary<KeyboardKey, Key[]> Keys = new()
     {
         [KeyboardKey.Escape] = [Key.Escape],
@@ -33,36 +29,16 @@ internal sealed class PointerRouter(OverlayView overlayView)
         [KeyboardKey.D] = [Key.D],
     };
 
-    private bool overlayOwnsGesture;
+    private readonly OverlayPointer pointer = new(overlayLayout);
 
     public void Feed(InputState input, Overlay overlay)
     {
-        var position = Raylib.GetMousePosition();
-        var dialog = overlay.HasDialog;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left))
-        {
-            if (overlayView.Press(position, dialog)) overlayOwnsGesture = true;
-            else input.FeedPress(position);
-        }
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left))
-        {
-            if (overlayOwnsGesture)
-            {
-                overlayOwnsGesture = false;
-                overlayView.Release(position);
-            }
-            else
-            {
-                input.FeedRelease(position);
-            }
-        }
-        var appSees = !dialog && !overlayOwnsGesture;
-        input.FeedPointer(appSees ? position : Nowhere, appSees && Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (appSees)
-        {
-            var wheel = Raylib.GetMouseWheelMove();
-            if (wheel != 0) input.FeedScroll(wheel);
-        }
+        pointer.Feed(input, overlay.HasDialog, new PointerSample(
+            Raylib.GetMousePosition(),
+            Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib.GetMouseWheelMove()));
         // The queue keeps a press even when its release came in the same poll (a quick tap), which the key's
         // pressed state would lose.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())

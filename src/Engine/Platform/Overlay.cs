@@ -6,8 +6,8 @@ namespace Engine.Platform;
 /// <summary>
 /// The platform's own layer above every canvas of a scene: stand-ins for what a phone draws outside the app (banner
 /// strips, consent forms, share sheets). The window host draws the panels after the scene, in the order they were
-/// shown, and routes clicks to them first: a dialog takes every click while it is shown, a strip the clicks that land
-/// on it. Panels are drawn on the window only, outside the frame the app draws, so a screen capture shows the app
+/// shown and where <see cref="OverlayLayout"/> places them, and routes clicks to them first
+/// (<see cref="OverlayPointer"/>): a dialog takes every click while it is shown, a strip the clicks that land on it. Panels are drawn on the window only, outside the frame the app draws, so a screen capture shows the app
 /// alone, as it does on a phone.
 /// <para>
 /// One dialog is shown at a time, as a phone's system asks one question at a time: a dialog shown while another is
