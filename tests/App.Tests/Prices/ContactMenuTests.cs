@@ -12,10 +12,14 @@ public sealed class ContactMenuTests
 {
     private const string Link = "mailto:me@shop.example?subject=Pre%c3%a7o%20Tavrino%20Ostera&body=%20";
 
-    /// <summary>A contact screen opened as the only screen, with a main screen behind "back" and a stand-in start-up screen.</summary>
+    /// <summary>
+    /// A contact screen opened as the only screen, with a main screen behind "back" and a stand-in start-up screen,
+    /// over saved data in folders of its own.
+    /// </summary>
     private static (ContactMenu Contact, MenuManager Manager, OnlineDatabase Online) Open(ServicesWorld world,
         string site = "https://shop.example/about?x=1")
     {
+        world.Rig.UseAppFolders();
         var scene = world.Scene;
         var online = scene.Load(new OnlineDatabase());
         var saved = scene.Load(new AppSavedData());

@@ -128,7 +128,7 @@ public sealed class ImageCodecTests
     [Fact]
     public void A_failing_capture_callback_is_logged_and_the_other_requests_still_get_the_frame()
     {
-        using var log = new Engine.Tests.Core.LogCapture();
+        using var log = new LogCapture();
         var ui = new UiScene();
         ui.Ui.CaptureFrame(_ => throw new InvalidOperationException("callback failed"));
         var second = ui.Ui.CaptureFrame();
