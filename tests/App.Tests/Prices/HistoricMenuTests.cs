@@ -105,10 +105,7 @@ public sealed class HistoricMenuTests
         using var culture = new CultureScope("en-US");
         await using var server = await TestPriceServer.Start(ThreeWeeks);
         using var rig = new AppRig(server.BaseUrl);
-        rig.StartToFetch();
-        rig.UntilFetchEnds();
-        rig.For(1.05);
-        var main = Assert.IsType<MainMenu>(rig.Top);
+        var main = rig.OpenMainScreen();
         rig.Frames(2);
 
         // Back and forth: each screen opens anew and empties the stack behind it.
