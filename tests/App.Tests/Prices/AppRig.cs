@@ -6,7 +6,6 @@ using FuelPrices.Prices;
 using FuelPrices.SceneData;
 using FuelPrices.Services;
 using FuelPrices.Tests.Services;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Prices;
 

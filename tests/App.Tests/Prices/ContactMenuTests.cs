@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Platform;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
@@ -34,12 +33,8 @@ public sealed class ContactMenuTests
             [ContactSettings.EmailVariable] = "me@shop.example",
         }.GetValueOrDefault, null, null);
         contact.Constructor(ContactMenuBuilder.Build(saved, online, splash, main, settings));
-        var node = new SceneObject("MenuManager");
-        var manager = node.AddComponent<MenuManager>();
-        manager.startingScreen = contact;
-        scene.Add(node);
-        scene.RunFrames(2);
-        return (Assert.IsType<ContactMenu>(manager.GetCurrentShowingMenu()), manager, online);
+        var (screen, manager) = OnlyScreen.Open<ContactMenu>(scene, contact);
+        return (screen, manager, online);
     }
 
     [Fact]

@@ -3,7 +3,6 @@ using Engine.UI;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Prices;
 

@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Logging;
 using Engine.UI;
-using Engine.UI.Rendering;
 
 namespace FuelPrices.Tests.Skin;
 

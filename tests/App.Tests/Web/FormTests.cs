@@ -2,7 +2,6 @@ using System.Text;
 using Engine.Imaging;
 using Engine.Logging;
 using Engine.Platform;
-using FuelPrices.Tests.Text;
 using FuelPrices.Web;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using Engine.Logging;
-using FuelPrices.Tests.Text;
 using FuelPrices.Web;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
