@@ -74,12 +74,7 @@ public sealed class TestRig : IDisposable
     }
 
     /// <summary>A new empty folder, deleted with the rig.</summary>
-    public string NewFolder(string prefix)
-    {
-        var folder = Directory.CreateTempSubdirectory(prefix).FullName;
-        Restore(() => Directory.Delete(folder, recursive: true));
-        return folder;
-    }
+    public string NewFolder(string prefix) => Own(new TempFolder(prefix)).Path;
 
     /// <summary>Fresh folders as the app's folders until the rig is disposed.</summary>
     public TestFolders UseAppFolders() => Own(new TestFolders());

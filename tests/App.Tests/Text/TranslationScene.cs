@@ -30,6 +30,8 @@ public sealed class TranslationScene : IDisposable
         Preferences = new Preferences(file);
     }
 
+    public TestRig Rig => rig;
+
     public Scene Scene => rig.Scene;
 
     public Preferences Preferences { get; }
