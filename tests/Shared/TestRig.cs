@@ -96,6 +96,14 @@ public sealed class TestRig : IDisposable
         Ui.Input.SetScreen(Screen.Size);
     }
 
+    /// <summary>A canvas on a new object at the top of the scene.</summary>
+    public Canvas AddCanvas(string name = "Canvas", int order = 0)
+    {
+        var canvas = Scene.Add(new SceneObject(name)).AddComponent<Canvas>();
+        canvas.SortingOrder = order;
+        return canvas;
+    }
+
     /// <summary>A new object with component <typeparamref name="T"/> in the scene.</summary>
     public T Add<T>(string name = "Object") where T : Component, new() =>
         Scene.Add(new SceneObject(name)).AddComponent<T>();
@@ -122,6 +130,16 @@ public sealed class TestRig : IDisposable
     {
         var end = Scene.Clock.Now + seconds;
         while (Scene.Clock.Now < end - 1e-9) Frame();
+    }
+
+    /// <summary>
+    /// Destroys every object of the scene and runs the frame that does it, so that nothing of the test still runs
+    /// (a routine waiting for a reply stops and its request is aborted) when the statics go back.
+    /// </summary>
+    public void DestroyAll()
+    {
+        foreach (var child in Scene.Root.Children.ToArray()) Scene.Destroy(child);
+        Scene.Step(0);
     }
 
     /// <summary>Puts everything back, even when one step of it fails; the first failure is thrown at the end.</summary>

@@ -25,8 +25,7 @@ public sealed class ChartWorld : IDisposable
     public ChartWorld()
     {
         rig.UseScreen(1080, 1920);
-        Canvas = Scene.Add(new SceneObject("Canvas"));
-        Canvas.AddComponent<Canvas>();
+        Canvas = rig.AddCanvas().Owner;
     }
 
     public Scene Scene => rig.Scene;

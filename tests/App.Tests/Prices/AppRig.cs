@@ -119,8 +119,7 @@ public sealed class AppRig : IDisposable
 
     public void Dispose()
     {
-        foreach (var child in Scene.Root.Children.ToArray()) Scene.Destroy(child);
-        Scene.Step(0);
+        rig.DestroyAll();
         rig.Dispose();
     }
 }

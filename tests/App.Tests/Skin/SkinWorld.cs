@@ -17,8 +17,7 @@ public sealed class SkinWorld : IDisposable
     {
         rig.UseScreen(1080, 1920);
         AudioSystem.Of(Scene).Backend = Audio;
-        Canvas = Scene.Add(new SceneObject("Canvas"));
-        Canvas.AddComponent<Canvas>();
+        Canvas = rig.AddCanvas().Owner;
     }
 
     public Scene Scene => rig.Scene;

@@ -32,13 +32,7 @@ internal sealed class UiScene : IDisposable
 
     public void Resize(float width, float height) => rig.UseScreen(width, height);
 
-    public Canvas AddCanvas(string name, int order = 0)
-    {
-        var node = Scene.Add(new SceneObject(name));
-        var canvas = node.AddComponent<Canvas>();
-        canvas.SortingOrder = order;
-        return canvas;
-    }
+    public Canvas AddCanvas(string name, int order = 0) => rig.AddCanvas(name, order);
 
     public static T Add<T>(SceneObject parent, string name, Action<LayoutRect> place) where T : Component, new()
     {
