@@ -34,6 +34,9 @@ public sealed class AppFolders
 
     public static bool IsConfigured => current is not null;
 
+    // Lets a test leave the folders as it found them, unset included.
+    internal static void Clear() => current = null;
+
     public string ProductName { get; }
 
     /// <summary>The persistent data folder, created when first asked for.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
-using Engine.UI.Rendering;
 
 namespace FuelPrices.Tests.Charts;
 
@@ -18,25 +17,20 @@ public sealed class MeshProbe : Component, IMeshModifier
     }
 }
 
-/// <summary>A running scene with one canvas, drawn headless frame by frame.</summary>
+/// <summary>A running scene with one canvas, drawn headless frame by frame; puts the current scene back when disposed.</summary>
 public sealed class ChartWorld : IDisposable
 {
-    private readonly Scene? previousScene = Scene.Current;
-    private readonly DrawList list = new();
-    private readonly FixedFontMetrics fonts = new();
+    private readonly TestRig rig = new("Chart test");
 
     public ChartWorld()
     {
-        Scene = new Scene("Chart test");
-        Ui = UISystem.Of(Scene);
-        Ui.Input.SetScreen(new Vector2(1080, 1920));
-        Canvas = Scene.Add(new SceneObject("Canvas"));
-        Canvas.AddComponent<Canvas>();
+        rig.UseScreen(1080, 1920);
+        Canvas = rig.AddCanvas().Owner;
     }
 
-    public Scene Scene { get; }
+    public Scene Scene => rig.Scene;
 
-    public UISystem Ui { get; }
+    public UISystem Ui => rig.Ui;
 
     public SceneObject Canvas { get; }
 
@@ -59,11 +53,7 @@ public sealed class ChartWorld : IDisposable
         return node;
     }
 
-    public void Frame()
-    {
-        Ui.Update();
-        Scene.Step(Scene.DefaultDelta, () => Ui.Draw(list, ScreenInfo.Of(1080, 1920), fonts));
-    }
+    public void Frame() => rig.Frame();
 
-    public void Dispose() => Scene.Current = previousScene;
+    public void Dispose() => rig.Dispose();
 }

@@ -3,7 +3,6 @@ using Engine.Core;
 using Engine.UI;
 using FuelPrices.Charts;
 using FuelPrices.SceneData;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Charts;
 

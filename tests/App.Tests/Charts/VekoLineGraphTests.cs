@@ -2,7 +2,6 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI;
 using FuelPrices.Charts;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Charts;
 

@@ -33,62 +33,47 @@ public sealed class UtilsTests
     [InlineData("de-DE")]
     public void MoneyGroupsDigitsTheCultureWay(string cultureName)
     {
-        var previous = CultureInfo.CurrentCulture;
-        try
-        {
-            var culture = CultureInfo.CurrentCulture = new CultureInfo(cultureName);
-            var group = culture.NumberFormat.NumberGroupSeparator;
-            Assert.Equal("0", Utils.MoneyString(0));
-            Assert.Equal("999", Utils.MoneyString(999));
-            Assert.Equal($"1{group}234{group}567", Utils.MoneyString(1234567));
-            Assert.Equal($"{culture.NumberFormat.NegativeSign}1{group}000", Utils.MoneyString(-1000));
-            Assert.True(Utils.ContainsString("Hello World", "WORLD"));
-            Assert.False(Utils.ContainsString("Hello", "World"));
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = previous;
-        }
+        using var pinned = new CultureScope(cultureName);
+        var culture = CultureInfo.CurrentCulture;
+        var group = culture.NumberFormat.NumberGroupSeparator;
+        Assert.Equal("0", Utils.MoneyString(0));
+        Assert.Equal("999", Utils.MoneyString(999));
+        Assert.Equal($"1{group}234{group}567", Utils.MoneyString(1234567));
+        Assert.Equal($"{culture.NumberFormat.NegativeSign}1{group}000", Utils.MoneyString(-1000));
+        Assert.True(Utils.ContainsString("Hello World", "WORLD"));
+        Assert.False(Utils.ContainsString("Hello", "World"));
     }
 
     [Fact]
     public void LinksReachTheSystemAsBuilt()
     {
-        var previous = CultureInfo.CurrentCulture;
         using var world = new UtilsWorld();
-        try
+        world.Services.Rig.PinCulture("sv-SE");
+        var settings = UtilsSettings.Current;
+        var cases = new (Action Act, string Expected)[]
         {
-            CultureInfo.CurrentCulture = new CultureInfo("sv-SE");
-            var settings = UtilsSettings.Current;
-            var cases = new (Action Act, string Expected)[]
-            {
-                (() => Utils.OpenURL("my-site/page"), "https://my-site/page"),
-                (() => Utils.OpenURL("HTTP://a.example/x"), "HTTP://a.example/x"),
-                // Any "http" in the text, in any case and anywhere, keeps the text as it is.
-                (() => Utils.OpenURL("example.com/http-guide"), "example.com/http-guide"),
-                (() => Utils.OpenURL("HTTPS://A.PT"), "HTTPS://A.PT"),
-                (() => Utils.CallPhone("+1 23"), "tel://00123"),
-                (() => Utils.CallPhone("+351 (21) 000-00.00"), "tel://00351(21)000-00.00"),
-                (() => Utils.CallPhone("*123#"), "tel://*123#"),
-                (() => Utils.GoToGoogleMaps(new Vector2(-16.5f, 32.25f), new Vector2(1, 2)),
-                    settings.DirectionsPage + "32.25,-16.5/2,1/@32.25,-16.5,1500m/am=t/data=!3m1!1e3!4m2!4m1!3e0"),
-                (() => Utils.GoToGoogleMaps(new Vector2(-16.5f, 32.25f)), settings.DirectionsQuery + "32.25,-16.5&saddr="),
-                (() => Utils.GoToGoogleMaps("Rua da Sé 1"), settings.DirectionsQuery + "Rua+da+S%c3%a9+1&saddr="),
-                (() => Utils.SendEmail("a@b.pt", "Preço a b+c", "x {0} y", "say \"hi\\\""),
-                    "mailto:a@b.pt?subject=Pre%c3%a7o%20a%20b%2bc&body=x%20say%20hi%20y"),
-                (() => Utils.SendEmail(null, "s", "{0}", ""), "mailto:?subject=s&body="),
-                (() => Utils.SendEmail("a%b@c.pt", "s", "b", ""), "mailto:a%b@c.pt?subject=s&body=b"),
-            };
-            foreach (var (act, expected) in cases)
-            {
-                world.Bridge.Opened.Clear();
-                act();
-                Assert.Equal([expected], world.Bridge.Opened);
-            }
-        }
-        finally
+            (() => Utils.OpenURL("my-site/page"), "https://my-site/page"),
+            (() => Utils.OpenURL("HTTP://a.example/x"), "HTTP://a.example/x"),
+            // Any "http" in the text, in any case and anywhere, keeps the text as it is.
+            (() => Utils.OpenURL("example.com/http-guide"), "example.com/http-guide"),
+            (() => Utils.OpenURL("HTTPS://A.PT"), "HTTPS://A.PT"),
+            (() => Utils.CallPhone("+1 23"), "tel://00123"),
+            (() => Utils.CallPhone("+351 (21) 000-00.00"), "tel://00351(21)000-00.00"),
+            (() => Utils.CallPhone("*123#"), "tel://*123#"),
+            (() => Utils.GoToGoogleMaps(new Vector2(-16.5f, 32.25f), new Vector2(1, 2)),
+                settings.DirectionsPage + "32.25,-16.5/2,1/@32.25,-16.5,1500m/am=t/data=!3m1!1e3!4m2!4m1!3e0"),
+            (() => Utils.GoToGoogleMaps(new Vector2(-16.5f, 32.25f)), settings.DirectionsQuery + "32.25,-16.5&saddr="),
+            (() => Utils.GoToGoogleMaps("Rua da Sé 1"), settings.DirectionsQuery + "Rua+da+S%c3%a9+1&saddr="),
+            (() => Utils.SendEmail("a@b.pt", "Preço a b+c", "x {0} y", "say \"hi\\\""),
+                "mailto:a@b.pt?subject=Pre%c3%a7o%20a%20b%2bc&body=x%20say%20hi%20y"),
+            (() => Utils.SendEmail(null, "s", "{0}", ""), "mailto:?subject=s&body="),
+            (() => Utils.SendEmail("a%b@c.pt", "s", "b", ""), "mailto:a%b@c.pt?subject=s&body=b"),
+        };
+        foreach (var (act, expected) in cases)
         {
-            CultureInfo.CurrentCulture = previous;
+            world.Bridge.Opened.Clear();
+            act();
+            Assert.Equal([expected], world.Bridge.Opened);
         }
     }
 

@@ -1,4 +1,3 @@
-using FuelPrices.Tests.Prices;
 using FuelPrices.Tests.Services;
 
 namespace FuelPrices.Tests.Kit;
@@ -7,9 +6,13 @@ namespace FuelPrices.Tests.Kit;
 public sealed class UtilsWorld : IDisposable
 {
     private readonly ServicesWorld services = new();
-    private readonly TestFolders folders = new();
+    private readonly TestFolders folders;
 
-    public UtilsWorld() => services.UseBridge(Bridge);
+    public UtilsWorld()
+    {
+        folders = services.Rig.UseAppFolders();
+        services.UseBridge(Bridge);
+    }
 
     public KitBridge Bridge { get; } = new();
 
@@ -19,9 +22,5 @@ public sealed class UtilsWorld : IDisposable
 
     public string Root => folders.Root;
 
-    public void Dispose()
-    {
-        services.Dispose();
-        folders.Dispose();
-    }
+    public void Dispose() => services.Dispose();
 }

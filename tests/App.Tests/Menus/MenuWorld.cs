@@ -23,38 +23,33 @@ public sealed class MenuWorld : IDisposable
         "MESSAGE_SERVER_ERROR;Erro do servidor;Server error\n" +
         "Terminar sessão;Terminar sessão;Log out\n";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("menu-tests-").FullName;
-    private readonly Scene? previousScene = Scene.Current;
-    private readonly Action<LogMessage> receiver;
-
     public MenuWorld(bool withManager = true)
     {
-        Translate.instance = null;
-        ToastPopUp.lastToastMessage = null;
-        AppFacts.PinSystemLanguage(SystemLanguage.English);
-        receiver = m => Messages.Add(m);
-        Log.AddReceiver(receiver);
-        Scene = new Scene("Menu test");
+        Rig = new TestRig("Menu test");
+        Rig.ForgetAppSingletons();
+        Rig.PinSystemLanguage(SystemLanguage.English);
         var translateNode = new SceneObject("Translate");
         var translate = translateNode.AddComponent<Translate>();
         translate.TranslationFile = new TextAsset("translations", Table);
         translate.DefaultLanguage = SystemLanguage.English;
         translate.appLanguages = [SystemLanguage.Portuguese, SystemLanguage.English];
-        translate.PreferenceStore = new Preferences(Path.Combine(folder, "preferences.json"));
+        translate.PreferenceStore = new Preferences(Path.Combine(Rig.NewFolder("menu-tests-"), "preferences.json"));
         Scene.Add(translateNode);
         ManagerObject = new SceneObject("Menus");
         Manager = ManagerObject.AddComponent<MenuManager>();
     }
 
-    public Scene Scene { get; }
+    public TestRig Rig { get; }
+
+    public Scene Scene => Rig.Scene;
 
     public SceneObject ManagerObject { get; }
 
     public MenuManager Manager { get; }
 
-    public List<LogMessage> Messages { get; } = [];
+    public IReadOnlyList<LogMessage> Messages => Rig.Log.Messages;
 
-    public IEnumerable<string> Errors => Messages.Where(m => m.Level is LogLevel.Error or LogLevel.Exception).Select(m => m.Text);
+    public IEnumerable<string> Errors => Rig.Log.Errors;
 
     /// <summary>Puts the manager in the scene with that starting screen and runs its first frame.</summary>
     public Menu Start(MenuLinker? startingScreen)
@@ -65,9 +60,9 @@ public sealed class MenuWorld : IDisposable
         return startingScreen is null ? null! : Manager.GetCurrentShowingMenu();
     }
 
-    public void Frame() => Scene.Step(Scene.DefaultDelta);
+    public void Frame() => Rig.Frame();
 
-    public void RunFor(double seconds) => Scene.RunFor(seconds);
+    public void RunFor(double seconds) => Rig.RunFor(seconds);
 
     public IReadOnlyList<Menu> Stack => Manager.Stack;
 
@@ -97,15 +92,7 @@ public sealed class MenuWorld : IDisposable
 
     public static MenuLinker LinkerOf(Menu template) => new() { Name = template.Owner.Name, menu = template };
 
-    public void Dispose()
-    {
-        Log.RemoveReceiver(receiver);
-        Translate.instance = null;
-        ToastPopUp.lastToastMessage = null;
-        AppFacts.PinSystemLanguage(null);
-        Scene.Current = previousScene;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Rig.Dispose();
 }
 
 /// <summary>Screens that write down their own calls.</summary>

@@ -6,47 +6,58 @@ using FuelPrices.Prices;
 using FuelPrices.SceneData;
 using FuelPrices.Services;
 using FuelPrices.Tests.Services;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Prices;
 
-/// <summary>The whole app, headless, against a given server address; stepped frame by frame on the scene clock.</summary>
+/// <summary>
+/// The whole app, headless, against a given server address; stepped frame by frame on the scene clock. Puts back
+/// what building the app set (the folders, the price server, the services and their settings, the live
+/// translation) and the current scene when disposed.
+/// </summary>
 public sealed class AppRig : IDisposable
 {
-    private readonly bool ownFolders;
+    private readonly TestRig rig;
 
     public AppRig(string baseUrl, TestFolders? folders = null)
     {
-        ownFolders = folders is null;
-        Folders = folders ?? new TestFolders();
-        Log = new LogCapture();
-        App = FuelPricesApp.Build(new AppPlatform
+        FuelPricesApp? app = null;
+        rig = new TestRig(r =>
         {
-            PriceServer = PriceServerSettings.From(baseUrl, TestPriceServer.Token),
-            Services = new ServicesSettings(),
-            Folders = Engine.Data.AppFolders.Current,
-            AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
-            PlatformServices = scene =>
+            Folders = folders ?? r.UseAppFolders();
+            r.ForgetAppSingletons();
+            r.Keep(() => API.Settings, API.Configure);
+            r.KeepPlatformServices();
+            r.UseServicesSettings(new ServicesSettings());
+            app = FuelPricesApp.Build(new AppPlatform
             {
-                Consent = new ScriptedConsentService(scene) { CanRequestAds = true };
-                return new PlatformServices
+                PriceServer = PriceServerSettings.From(baseUrl, TestPriceServer.Token),
+                Services = ServicesSettings.Current,
+                Folders = Folders.Folders,
+                AssetsFolder = Path.Combine(AppContext.BaseDirectory, "assets"),
+                PlatformServices = scene =>
                 {
-                    Ads = new ScriptedAdClient(scene),
-                    Consent = Consent,
-                    Push = new ScriptedPushClient(scene),
-                    Notifications = new ScriptedNotificationPermission(scene),
-                    Analytics = new ScriptedAnalytics(),
-                    DevicePermissions = new ScriptedDevicePermissions(),
-                    ShareSheet = ShareSheet,
-                    Bridge = new ScriptedOsBridge(),
-                };
-            },
+                    Consent = new ScriptedConsentService(scene) { CanRequestAds = true };
+                    return new PlatformServices
+                    {
+                        Ads = new ScriptedAdClient(scene),
+                        Consent = Consent,
+                        Push = new ScriptedPushClient(scene),
+                        Notifications = new ScriptedNotificationPermission(scene),
+                        Analytics = new ScriptedAnalytics(),
+                        DevicePermissions = new ScriptedDevicePermissions(),
+                        ShareSheet = ShareSheet,
+                        Bridge = new ScriptedOsBridge(),
+                    };
+                },
+            });
+            return app.Scene;
         });
+        App = app!;
     }
 
-    public TestFolders Folders { get; }
+    public TestFolders Folders { get; private set; } = null!;
 
-    public LogCapture Log { get; }
+    public LogCapture Log => rig.Log;
 
     public FuelPricesApp App { get; }
 
@@ -63,9 +74,9 @@ public sealed class AppRig : IDisposable
 
     public IEnumerable<string> Infos => Log.Texts(LogLevel.Info);
 
-    public void Frames(int n = 1) => Scene.RunFrames(n);
+    public void Frames(int n = 1) => rig.RunFrames(n);
 
-    public void For(double seconds) => Scene.RunFor(seconds);
+    public void For(double seconds) => rig.RunFor(seconds);
 
     /// <summary>
     /// Runs zero-length frames (the clock stands still; the HTTP wait is real) until the start-up screen has had its
@@ -89,13 +100,27 @@ public sealed class AppRig : IDisposable
         For(0.5);
     }
 
+    /// <summary>Starts the app and runs it until the main screen has opened, a second after the fetch ended.</summary>
+    public MainMenu OpenMainScreen()
+    {
+        StartToFetch();
+        UntilFetchEnds();
+        For(1.05);
+        return Assert.IsType<MainMenu>(Top);
+    }
+
+    /// <summary>An earlier launch of the app over <paramref name="folders"/>, run until its first fetch ended.</summary>
+    public static void LaunchOnce(string baseUrl, TestFolders folders)
+    {
+        using var earlier = new AppRig(baseUrl, folders);
+        earlier.StartToFetch();
+        earlier.UntilFetchEnds();
+    }
+
     public void Dispose()
     {
-        foreach (var child in Scene.Root.Children.ToArray()) Scene.Destroy(child);
-        Scene.Step(0);
-        API.Configure(PriceServerSettings.Unconfigured);
-        Log.Dispose();
-        if (ownFolders) Folders.Dispose();
+        rig.DestroyAll();
+        rig.Dispose();
     }
 }
 

@@ -2,7 +2,6 @@ using System.Text;
 using Engine.Core;
 using Engine.Logging;
 using FuelPrices.Prices;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Prices;
 

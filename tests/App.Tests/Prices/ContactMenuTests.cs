@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Platform;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
@@ -12,10 +11,14 @@ public sealed class ContactMenuTests
 {
     private const string Link = "mailto:me@shop.example?subject=Pre%c3%a7o%20Tavrino%20Ostera&body=%20";
 
-    /// <summary>A contact screen opened as the only screen, with a main screen behind "back" and a stand-in start-up screen.</summary>
+    /// <summary>
+    /// A contact screen opened as the only screen, with a main screen behind "back" and a stand-in start-up screen,
+    /// over saved data in folders of its own.
+    /// </summary>
     private static (ContactMenu Contact, MenuManager Manager, OnlineDatabase Online) Open(ServicesWorld world,
         string site = "https://shop.example/about?x=1")
     {
+        world.Rig.UseAppFolders();
         var scene = world.Scene;
         var online = scene.Load(new OnlineDatabase());
         var saved = scene.Load(new AppSavedData());
@@ -30,12 +33,8 @@ public sealed class ContactMenuTests
             [ContactSettings.EmailVariable] = "me@shop.example",
         }.GetValueOrDefault, null, null);
         contact.Constructor(ContactMenuBuilder.Build(saved, online, splash, main, settings));
-        var node = new SceneObject("MenuManager");
-        var manager = node.AddComponent<MenuManager>();
-        manager.startingScreen = contact;
-        scene.Add(node);
-        scene.RunFrames(2);
-        return (Assert.IsType<ContactMenu>(manager.GetCurrentShowingMenu()), manager, online);
+        var (screen, manager) = OnlyScreen.Open<ContactMenu>(scene, contact);
+        return (screen, manager, online);
     }
 
     [Fact]

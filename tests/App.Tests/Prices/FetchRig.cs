@@ -3,17 +3,21 @@ using FuelPrices.Prices;
 
 namespace FuelPrices.Tests.Prices;
 
-/// <summary>A scene with the saved data, the run-time state and a fetcher, against a given server address.</summary>
+/// <summary>
+/// A scene with the saved data, the run-time state and a fetcher, against a given server address, in fresh folders
+/// unless the test gives its own; puts the price server, the folders and the current scene back when disposed.
+/// </summary>
 public sealed class FetchRig : IDisposable
 {
     /// <summary>Bounds a wait for a real HTTP answer; the clock does not move meanwhile (frames of zero length).</summary>
     public const int HttpFrames = 20_000_000;
 
+    private readonly TestRig rig = new("Fetch");
+
     public FetchRig(string baseUrl, string? token = TestPriceServer.Token, TestFolders? folders = null)
     {
-        Folders = folders ?? new TestFolders();
-        API.Configure(PriceServerSettings.From(baseUrl, token));
-        Scene = new Scene("Fetch");
+        Folders = folders ?? rig.UseAppFolders();
+        rig.UsePriceServer(PriceServerSettings.From(baseUrl, token));
         Saved = Scene.Load(new AppSavedData());
         Online = Scene.Load(new OnlineDatabase());
         var node = new SceneObject("Fetcher");
@@ -21,12 +25,12 @@ public sealed class FetchRig : IDisposable
         Fetcher.appSavedData = Saved;
         Fetcher.onlineDatabase = Online;
         Scene.Add(node);
-        Scene.Step(Scene.DefaultDelta);
+        rig.Frame();
     }
 
     public TestFolders Folders { get; }
 
-    public Scene Scene { get; }
+    public Scene Scene => rig.Scene;
 
     public AppSavedData Saved { get; }
 
@@ -42,15 +46,14 @@ public sealed class FetchRig : IDisposable
         var before = Outcomes.Count;
         Fetcher.Call_Fuel(() => Outcomes.Add("ok"), text => Outcomes.Add("fail:" + text));
         Assert.True(Scene.RunUntil(() => Outcomes.Count > before, HttpFrames, 0f), "the fetch never ended");
-        Scene.RunFrames(5);
+        rig.RunFrames(5);
         Assert.Equal(before + 1, Outcomes.Count);
         return Outcomes[^1];
     }
 
     public void Dispose()
     {
-        foreach (var child in Scene.Root.Children.ToArray()) Scene.Destroy(child);
-        Scene.Step(0);
-        API.Configure(PriceServerSettings.Unconfigured);
+        rig.DestroyAll();
+        rig.Dispose();
     }
 }

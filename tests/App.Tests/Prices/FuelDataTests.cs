@@ -16,7 +16,7 @@ public sealed class FuelDataTests
     [InlineData("1e39", 0f)]
     public void Price_texts_convert_to_finite_numbers(string? text, float expected)
     {
-        using var culture = new Text.CultureScope("en-US");
+        using var culture = new CultureScope("en-US");
         var week = new API.FuelData { IO95 = text!, diesel = text! };
         week.ConvertDateTime();
         Assert.Equal((expected, expected), (week.IO95Float, week.dieselFloat));

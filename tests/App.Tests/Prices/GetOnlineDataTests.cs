@@ -1,6 +1,5 @@
 using Engine.Logging;
 using FuelPrices.Prices;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Prices;
 

@@ -1,34 +1,31 @@
 using System.Numerics;
-using Engine.Core;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Prices;
 
 [Collection(AppCollection.Name)]
-public sealed class HistoricMenuTests
+public sealed class HistoricMenuTests : IDisposable
 {
     private static readonly string ThreeWeeks = Replies.Of(
         ("2024-07-01", "2024-07-07", "1,795", "1,676"),
         ("2024-07-08", "2024-07-14", "1,899", "1,799"),
         ("2024-07-15", "2024-07-21", "1,789", "1,690"));
 
+    private readonly TestRig rig = new("History");
+
+    public void Dispose() => rig.Dispose();
+
     /// <summary>A history screen opened as the only screen over the given saved data.</summary>
-    private static HistoricMenu Open(AppSavedData saved)
+    private HistoricMenu Open(AppSavedData saved)
     {
-        var scene = new Scene("History");
+        var scene = rig.Scene;
         var online = scene.Load(new OnlineDatabase());
         var linker = scene.Load(new MenuLinker { Name = "HistoricMenu" });
         var other = scene.Load(new MenuLinker { Name = "Other" });
         linker.Constructor(HistoricMenuBuilder.Build(saved, online, other, other));
-        var node = new SceneObject("MenuManager");
-        var manager = node.AddComponent<MenuManager>();
-        manager.startingScreen = linker;
-        scene.Add(node);
-        scene.RunFrames(2);
-        return Assert.IsType<HistoricMenu>(manager.GetCurrentShowingMenu());
+        return OnlyScreen.Open<HistoricMenu>(scene, linker).Screen;
     }
 
     private static AppSavedData Saved(params (string Start, string End, float IO95, float Diesel)[] weeks) => new()
@@ -105,10 +102,7 @@ public sealed class HistoricMenuTests
         using var culture = new CultureScope("en-US");
         await using var server = await TestPriceServer.Start(ThreeWeeks);
         using var rig = new AppRig(server.BaseUrl);
-        rig.StartToFetch();
-        rig.UntilFetchEnds();
-        rig.For(1.05);
-        var main = Assert.IsType<MainMenu>(rig.Top);
+        var main = rig.OpenMainScreen();
         rig.Frames(2);
 
         // Back and forth: each screen opens anew and empties the stack behind it.

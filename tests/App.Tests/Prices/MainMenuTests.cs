@@ -1,21 +1,23 @@
-using Engine.Core;
 using Engine.UI;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Prices;
 
 [Collection(AppCollection.Name)]
-public sealed class MainMenuTests
+public sealed class MainMenuTests : IDisposable
 {
     private static readonly Color Down = PricesStyle.PriceDown, Same = PricesStyle.PriceSame, Up = PricesStyle.PriceUp;
 
+    private readonly TestRig rig = new("Main");
+
+    public void Dispose() => rig.Dispose();
+
     /// <summary>A main screen opened as the only screen over the given weeks.</summary>
-    private static MainMenu Open(params (string Start, string End, float IO95, float Diesel)[] weeks)
+    private MainMenu Open(params (string Start, string End, float IO95, float Diesel)[] weeks)
     {
-        var scene = new Scene("Main");
+        var scene = rig.Scene;
         var saved = new AppSavedData
         {
             fuelData = weeks.Select(w => new API.FuelData { startDate = w.Start, endDate = w.End, IO95Float = w.IO95, dieselFloat = w.Diesel }).ToArray(),
@@ -24,12 +26,7 @@ public sealed class MainMenuTests
         var linker = scene.Load(new MenuLinker { Name = "MainMenu" });
         var other = scene.Load(new MenuLinker { Name = "Other" });
         linker.Constructor(MainMenuBuilder.Build(saved, online, other, other, other));
-        var node = new SceneObject("MenuManager");
-        var manager = node.AddComponent<MenuManager>();
-        manager.startingScreen = linker;
-        scene.Add(node);
-        scene.RunFrames(2);
-        return Assert.IsType<MainMenu>(manager.GetCurrentShowingMenu());
+        return OnlyScreen.Open<MainMenu>(scene, linker).Screen;
     }
 
     [Fact]

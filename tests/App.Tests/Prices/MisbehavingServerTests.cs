@@ -59,12 +59,7 @@ public sealed class MisbehavingServerTests
     {
         using var culture = new CultureScope("pt-PT");
         using var folders = new TestFolders();
-        await using (var good = await TestPriceServer.Start(Replies.Weeks(3)))
-        using (var first = new AppRig(good.BaseUrl, folders))
-        {
-            first.StartToFetch();
-            first.UntilFetchEnds();
-        }
+        await using (var good = await TestPriceServer.Start(Replies.Weeks(3))) AppRig.LaunchOnce(good.BaseUrl, folders);
         var file = File.ReadAllBytes(folders.SavedFile);
 
         using var server = new RawHttpServer(what == "refused" ? _ => Task.CompletedTask : Scripts[what]);

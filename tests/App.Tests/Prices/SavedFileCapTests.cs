@@ -2,7 +2,6 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Web;
 using FuelPrices.Prices;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Prices;
 

@@ -3,7 +3,6 @@ using Engine.UI;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Prices;
 
@@ -57,12 +56,7 @@ public sealed class StartupTests
     {
         using var culture = new CultureScope("pt-PT");
         using var folders = new TestFolders();
-        await using (var server = await TestPriceServer.Start(TwoWeeks))
-        using (var first = new AppRig(server.BaseUrl, folders))
-        {
-            first.StartToFetch();
-            first.UntilFetchEnds();
-        }
+        await using (var server = await TestPriceServer.Start(TwoWeeks)) AppRig.LaunchOnce(server.BaseUrl, folders);
 
         using var rig = new AppRig(TestPriceServer.RefusingBaseUrl(), folders);
         rig.StartToFetch();
@@ -81,19 +75,12 @@ public sealed class StartupTests
         using var culture = new CultureScope("en-US");
         using var folders = new TestFolders();
         await using var server = await TestPriceServer.Start(TwoWeeks);
-        using (var first = new AppRig(server.BaseUrl, folders))
-        {
-            first.StartToFetch();
-            first.UntilFetchEnds();
-        }
+        AppRig.LaunchOnce(server.BaseUrl, folders);
         var file = File.ReadAllBytes(folders.SavedFile);
 
         server.Body = "{\"weeklyPrices\":[]}";
         using var rig = new AppRig(server.BaseUrl, folders);
-        rig.StartToFetch();
-        rig.UntilFetchEnds();
-        rig.For(1.05);
-        var main = Assert.IsType<MainMenu>(rig.Top);
+        var main = rig.OpenMainScreen();
         rig.Frames(1);
         Assert.Equal("1.789€", main.gasolina95PriceText.Text);
         Assert.Equal(file, File.ReadAllBytes(folders.SavedFile));
@@ -153,10 +140,7 @@ public sealed class StartupTests
         using var culture = new CultureScope("en-US");
         await using var server = await TestPriceServer.Start(TwoWeeks);
         using var rig = new AppRig(server.BaseUrl);
-        rig.StartToFetch();
-        rig.UntilFetchEnds();
-        rig.For(1.05);
-        var main = Assert.IsType<MainMenu>(rig.Top);
+        var main = rig.OpenMainScreen();
         rig.Frames(2);
 
         // A share: the frame is captured, written and handed over; leaving for the share sheet pauses the app.
@@ -199,10 +183,7 @@ public sealed class StartupTests
     {
         await using var server = await TestPriceServer.Start(TwoWeeks);
         using var rig = new AppRig(server.BaseUrl);
-        rig.StartToFetch();
-        rig.UntilFetchEnds();
-        rig.For(1.05);
-        var main = Assert.IsType<MainMenu>(rig.Top);
+        var main = rig.OpenMainScreen();
         rig.Frames(1);
         Directory.CreateDirectory(Path.Combine(Engine.Data.AppFolders.Current.CacheFolder, "shared_img.png.tmp"));
 

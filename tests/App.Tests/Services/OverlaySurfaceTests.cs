@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Platform;
 using Engine.Platform.StandIns;
 
@@ -10,26 +9,19 @@ public sealed class OverlaySurfaceTests
     [Fact]
     public void Strips_and_dialogs_become_overlay_panels_whose_buttons_run_the_stand_ins_actions()
     {
-        var previous = Scene.Current;
-        try
-        {
-            var scene = new Scene("Overlay");
-            var overlay = Overlay.Of(scene);
-            var surface = new OverlaySurface(scene);
-            var clicks = 0;
-            var strip = surface.ShowStrip(BannerPosition.Bottom, "Test ad", ["Bottom banner", "unit"], () => clicks++);
-            var dialog = surface.ShowDialog("Advertising consent", ["?"], [new StandInButton("Consent", () => clicks += 10)]);
-            Assert.Equal([OverlayPlacement.Bottom, OverlayPlacement.Dialog], overlay.Panels.Select(p => p.Placement));
-            overlay.Panels[0].OnClick!();
-            overlay.Panels[1].Buttons.Single(b => b.Label == "Consent").OnClick();
-            Assert.Equal(11, clicks);
-            surface.Hide(dialog);
-            surface.Hide(strip);
-            Assert.Empty(overlay.Panels);
-        }
-        finally
-        {
-            Scene.Current = previous;
-        }
+        using var rig = new TestRig("Overlay");
+        var scene = rig.Scene;
+        var overlay = Overlay.Of(scene);
+        var surface = new OverlaySurface(scene);
+        var clicks = 0;
+        var strip = surface.ShowStrip(BannerPosition.Bottom, "Test ad", ["Bottom banner", "unit"], () => clicks++);
+        var dialog = surface.ShowDialog("Advertising consent", ["?"], [new StandInButton("Consent", () => clicks += 10)]);
+        Assert.Equal([OverlayPlacement.Bottom, OverlayPlacement.Dialog], overlay.Panels.Select(p => p.Placement));
+        overlay.Panels[0].OnClick!();
+        overlay.Panels[1].Buttons.Single(b => b.Label == "Consent").OnClick();
+        Assert.Equal(11, clicks);
+        surface.Hide(dialog);
+        surface.Hide(strip);
+        Assert.Empty(overlay.Panels);
     }
 }

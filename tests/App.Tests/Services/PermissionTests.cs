@@ -20,7 +20,7 @@ public sealed class PermissionTests
         {
             Menus = new MenuWorld();
             Home = Menus.Start(Linker<ScreenA>());
-            PlatformServices.Current = new PlatformServices
+            Menus.Rig.UsePlatformServices(new PlatformServices
             {
                 Ads = new ScriptedAdClient(Menus.Scene),
                 Consent = new ScriptedConsentService(Menus.Scene),
@@ -31,7 +31,7 @@ public sealed class PermissionTests
                 ShareSheet = new LocalShareSheet(Menus.Scene, new HeadlessSurface()),
                 Bridge = Bridge,
                 Platform = platform,
-            };
+            });
             var node = new Engine.Core.SceneObject("Permissions");
             Android = node.AddComponent<PermitionsAndroid>();
             IPhone = node.AddComponent<PermitionsiOS>();
@@ -57,11 +57,7 @@ public sealed class PermissionTests
         public void Verify(PermissionAndroid permission) =>
             Android.VerifyPermition(permission, () => Answers.Add("accept"), () => Answers.Add("deny"));
 
-        public void Dispose()
-        {
-            PlatformServices.Clear();
-            Menus.Dispose();
-        }
+        public void Dispose() => Menus.Dispose();
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Engine.Platform.StandIns;
 using FuelPrices.Services;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Services;
 

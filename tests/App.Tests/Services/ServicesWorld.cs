@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.StandIns;
 using FuelPrices.Services;
 
 namespace FuelPrices.Tests.Services;
@@ -11,38 +12,27 @@ namespace FuelPrices.Tests.Services;
 /// </summary>
 public sealed class ServicesWorld : IDisposable
 {
-    private readonly Scene? previousScene = Scene.Current;
-    private readonly Action<LogMessage> receiver;
+    private readonly PlatformKind platform;
+    private readonly IShareSheet shareSheet;
 
     public ServicesWorld(PlatformKind platform = PlatformKind.Desktop)
     {
-        ServicesSettings.Current = new ServicesSettings { HeaderUnitId = "unit-top", FooterUnitId = "unit-bottom", TestDeviceId = "0123456789ABCDEF0123456789ABCDEF" };
-        AdsStartupController.ForgetInitialization();
-        receiver = m => Messages.Add(m);
-        Log.AddReceiver(receiver);
-        Scene = new Scene("Services test");
+        this.platform = platform;
+        Rig = new TestRig("Services test");
+        Rig.ForgetAppSingletons();
+        Rig.UseServicesSettings(new ServicesSettings { HeaderUnitId = "unit-top", FooterUnitId = "unit-bottom", TestDeviceId = "0123456789ABCDEF0123456789ABCDEF" });
         Consent = new ScriptedConsentService(Scene);
         Ads = new ScriptedAdClient(Scene);
         Push = new ScriptedPushClient(Scene);
         Notifications = new ScriptedNotificationPermission(Scene);
-        Analytics = new ScriptedAnalytics();
-        Permissions = new ScriptedDevicePermissions();
-        Bridge = new ScriptedOsBridge();
-        PlatformServices.Current = new PlatformServices
-        {
-            Ads = Ads,
-            Consent = Consent,
-            Push = Push,
-            Notifications = Notifications,
-            Analytics = Analytics,
-            DevicePermissions = Permissions,
-            ShareSheet = new Engine.Platform.StandIns.LocalShareSheet(Scene, new Engine.Platform.StandIns.HeadlessSurface()),
-            Bridge = Bridge,
-            Platform = platform,
-        };
+        shareSheet = new LocalShareSheet(Scene, new HeadlessSurface());
+        Rig.KeepPlatformServices();
+        UseBridge(Bridge);
     }
 
-    public Scene Scene { get; }
+    public TestRig Rig { get; }
+
+    public Scene Scene => Rig.Scene;
 
     public ScriptedConsentService Consent { get; }
 
@@ -52,17 +42,17 @@ public sealed class ServicesWorld : IDisposable
 
     public ScriptedNotificationPermission Notifications { get; }
 
-    public ScriptedAnalytics Analytics { get; }
+    public ScriptedAnalytics Analytics { get; } = new();
 
-    public ScriptedDevicePermissions Permissions { get; }
+    public ScriptedDevicePermissions Permissions { get; } = new();
 
-    public ScriptedOsBridge Bridge { get; }
+    public ScriptedOsBridge Bridge { get; } = new();
 
-    public List<LogMessage> Messages { get; } = [];
+    public IReadOnlyList<LogMessage> Messages => Rig.Log.Messages;
 
-    public IEnumerable<string> Infos => Messages.Where(m => m.Level == LogLevel.Info).Select(m => m.Text);
+    public IEnumerable<string> Infos => Rig.Log.Infos;
 
-    public IEnumerable<string> Errors => Messages.Where(m => m.Level is LogLevel.Error or LogLevel.Exception).Select(m => m.Text);
+    public IEnumerable<string> Errors => Rig.Log.Errors;
 
     public int Count(string info) => Infos.Count(t => t == info);
 
@@ -87,33 +77,22 @@ public sealed class ServicesWorld : IDisposable
     }
 
     /// <summary>Puts <paramref name="bridge"/> in place of the scripted OS bridge; the other services stay.</summary>
-    public void UseBridge(IOsBridge bridge)
+    public void UseBridge(IOsBridge bridge) => PlatformServices.Current = new PlatformServices
     {
-        var current = PlatformServices.Current;
-        PlatformServices.Current = new PlatformServices
-        {
-            Ads = current.Ads,
-            Consent = current.Consent,
-            Push = current.Push,
-            Notifications = current.Notifications,
-            Analytics = current.Analytics,
-            DevicePermissions = current.DevicePermissions,
-            ShareSheet = current.ShareSheet,
-            Bridge = bridge,
-            Platform = current.Platform,
-        };
-    }
+        Ads = Ads,
+        Consent = Consent,
+        Push = Push,
+        Notifications = Notifications,
+        Analytics = Analytics,
+        DevicePermissions = Permissions,
+        ShareSheet = shareSheet,
+        Bridge = bridge,
+        Platform = platform,
+    };
 
-    public void Frame() => Scene.Step(Scene.DefaultDelta);
+    public void Frame() => Rig.Frame();
 
-    public void RunFor(double seconds) => Scene.RunFor(seconds);
+    public void RunFor(double seconds) => Rig.RunFor(seconds);
 
-    public void Dispose()
-    {
-        Log.RemoveReceiver(receiver);
-        PlatformServices.Clear();
-        ServicesSettings.Current = new ServicesSettings();
-        AdsStartupController.ForgetInitialization();
-        Scene.Current = previousScene;
-    }
+    public void Dispose() => Rig.Dispose();
 }

@@ -3,23 +3,24 @@ using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.Platform.StandIns;
-using FuelPrices.Tests.Text;
 
 namespace FuelPrices.Tests.Services;
 
 [Collection(AppCollection.Name)]
 public sealed class StandInTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("standin-tests-").FullName;
-    private readonly Scene? previous = Scene.Current;
-    private readonly Scene scene = new("Stand-ins");
+    private readonly TestRig rig = new("Stand-ins");
     private readonly HeadlessSurface surface = new();
+    private readonly Scene scene;
+    private readonly string folder;
 
-    public void Dispose()
+    public StandInTests()
     {
-        Scene.Current = previous;
-        Directory.Delete(folder, recursive: true);
+        scene = rig.Scene;
+        folder = rig.NewFolder("standin-tests-");
     }
+
+    public void Dispose() => rig.Dispose();
 
     private StandInStateFile State(string name) => new(Path.Combine(folder, name));
 

@@ -3,7 +3,6 @@ using FuelPrices.Prices;
 using FuelPrices.Services;
 using FuelPrices.Settings;
 using FuelPrices.Tests.Prices;
-using FuelPrices.Tests.Text;
 using FuelPrices.Web;
 
 namespace FuelPrices.Tests.Settings;

@@ -43,17 +43,12 @@ public sealed class SafeAreaTests
 
         input.SetScreen(new Vector2(100, 200), new Rect(0, 0, 100, 100));
         var orphan = new SafeArea();
-        var logged = new List<LogMessage>();
-        Action<LogMessage> receiver = logged.Add;
-        Log.AddReceiver(receiver);
-        try
+        IReadOnlyList<LogMessage> logged;
+        using (var log = new LogCapture())
         {
             scene.Add(new SceneObject("Orphan")).AddComponent(orphan);
             scene.Step(Scene.DefaultDelta);
-        }
-        finally
-        {
-            Log.RemoveReceiver(receiver);
+            logged = log.Messages;
         }
         Assert.Equal(new Vector2(1, 0.5f), orphan._maxAnchor);
         Assert.Contains(logged, m => m.Level == LogLevel.Exception && m.Text.Contains(nameof(NullReferenceException)));

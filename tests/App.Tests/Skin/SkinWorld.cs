@@ -1,9 +1,7 @@
 using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
-using Engine.Logging;
 using Engine.UI;
-using Engine.UI.Rendering;
 
 namespace FuelPrices.Tests.Skin;
 
@@ -13,36 +11,24 @@ namespace FuelPrices.Tests.Skin;
 /// </summary>
 public sealed class SkinWorld : IDisposable
 {
-    private readonly Scene? previousScene = Scene.Current;
-    private readonly Action<LogMessage> receiver;
-    private readonly ScreenInfo screen = ScreenInfo.Of(1080, 1920);
-    private readonly DrawList list = new();
-    private readonly FixedFontMetrics fonts = new();
+    private readonly TestRig rig = new("Skin test");
 
     public SkinWorld()
     {
-        receiver = m => Messages.Add(m);
-        Log.AddReceiver(receiver);
-        Scene = new Scene("Skin test");
-        Scene.Current = Scene;
-        Ui = UISystem.Of(Scene);
-        Ui.Input.SetScreen(screen.Size);
+        rig.UseScreen(1080, 1920);
         AudioSystem.Of(Scene).Backend = Audio;
-        Canvas = Scene.Add(new SceneObject("Canvas"));
-        Canvas.AddComponent<Canvas>();
+        Canvas = rig.AddCanvas().Owner;
     }
 
-    public Scene Scene { get; }
+    public Scene Scene => rig.Scene;
 
-    public UISystem Ui { get; }
+    public UISystem Ui => rig.Ui;
 
     public SceneObject Canvas { get; }
 
     public NullAudioBackend Audio { get; } = new();
 
-    public List<LogMessage> Messages { get; } = [];
-
-    public IEnumerable<string> Errors => Messages.Where(m => m.Level is LogLevel.Error or LogLevel.Exception).Select(m => m.Text);
+    public IEnumerable<string> Errors => rig.Log.Errors;
 
     /// <summary>A 100 x 100 control at the canvas's lower left corner with an image to tint and hit.</summary>
     public SceneObject Control(string name = "Control")
@@ -85,15 +71,7 @@ public sealed class SkinWorld : IDisposable
         Frame();
     }
 
-    public void Frame()
-    {
-        Ui.Update();
-        Scene.Step(Scene.DefaultDelta, () => Ui.Draw(list, screen, fonts));
-    }
+    public void Frame() => rig.Frame();
 
-    public void Dispose()
-    {
-        Log.RemoveReceiver(receiver);
-        Scene.Current = previousScene;
-    }
+    public void Dispose() => rig.Dispose();
 }

@@ -28,20 +28,11 @@ public sealed class SkinnedComponentTests
         return (scene, scene.Add(new SceneObject("Skinned")));
     }
 
-    private static List<LogMessage> Logged(Action action)
+    private static IReadOnlyList<LogMessage> Logged(Action action)
     {
-        var logged = new List<LogMessage>();
-        Action<LogMessage> receiver = logged.Add;
-        Log.AddReceiver(receiver);
-        try
-        {
-            action();
-        }
-        finally
-        {
-            Log.RemoveReceiver(receiver);
-        }
-        return logged;
+        using var log = new LogCapture();
+        action();
+        return log.Messages;
     }
 
     [Theory]

@@ -18,26 +18,28 @@ public sealed class TranslationScene : IDisposable
         "YESTERDAY;Ontem;Yesterday\n" +
         "TWO_LINES;Linha um\\nLinha dois;Line one\\nLine two\n";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("text-tests-").FullName;
-    private readonly Scene? previousScene = Scene.Current;
-    private readonly CultureScope culture = new("pt-PT");
+    private readonly TestRig rig = new("Text test");
+    private readonly string file;
 
     public TranslationScene(SystemLanguage deviceLanguage = SystemLanguage.Unknown)
     {
-        Translate.instance = null;
-        AppFacts.PinSystemLanguage(deviceLanguage);
-        Preferences = new Preferences(Path.Combine(folder, "preferences.json"));
-        Scene = new Scene("Text test");
+        file = Path.Combine(rig.NewFolder("text-tests-"), "preferences.json");
+        rig.PinCulture("pt-PT");
+        rig.ForgetAppSingletons();
+        rig.PinSystemLanguage(deviceLanguage);
+        Preferences = new Preferences(file);
     }
 
-    public Scene Scene { get; }
+    public TestRig Rig => rig;
+
+    public Scene Scene => rig.Scene;
 
     public Preferences Preferences { get; }
 
-    public LogCapture Log { get; } = new();
+    public LogCapture Log => rig.Log;
 
     /// <summary>A new preference store over the same file, as the next start of the app would read it.</summary>
-    public Preferences ReopenPreferences() => new(Path.Combine(folder, "preferences.json"));
+    public Preferences ReopenPreferences() => new(file);
 
     /// <summary>Adds a translation component configured as the app's scene configures it.</summary>
     public Translate AddTranslate(string? table = Table, SystemLanguage defaultLanguage = SystemLanguage.Portuguese,
@@ -53,13 +55,5 @@ public sealed class TranslationScene : IDisposable
         return translate;
     }
 
-    public void Dispose()
-    {
-        Log.Dispose();
-        culture.Dispose();
-        Translate.instance = null;
-        AppFacts.PinSystemLanguage(null);
-        Scene.Current = previousScene;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => rig.Dispose();
 }

@@ -2,7 +2,6 @@ using System.Text;
 using Engine.Imaging;
 using Engine.Logging;
 using Engine.Platform;
-using FuelPrices.Tests.Text;
 using FuelPrices.Web;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -15,7 +14,6 @@ public sealed class FormTests : IAsyncLifetime
 {
     private readonly List<string> calls = [];
     private readonly WebScene web = new();
-    private readonly LogCapture log = new();
     private readonly Func<DateTime> previousNow = WebRequest.Now;
     private readonly string previousProduct = AppFacts.ProductName;
     private LocalHttpServer server = null!;
@@ -25,7 +23,7 @@ public sealed class FormTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        log.Dispose();
+        web.Dispose();
         WebRequest.Now = previousNow;
         AppFacts.ProductName = previousProduct;
         await server.DisposeAsync();
@@ -106,7 +104,7 @@ public sealed class FormTests : IAsyncLifetime
         Assert.Equal(picture.Pixels, ImageCodec.Decode(Convert.FromHexString(lines[8].Split(' ')[^1])).Pixels);
         Assert.Equal(shot.Pixels, ImageCodec.Decode(Convert.FromHexString(lines[10].Split(' ')[^1])).Pixels);
 
-        var info = log.Texts(LogLevel.Info).ToList();
+        var info = web.Log.Texts(LogLevel.Info).ToList();
         Assert.Equal(["value is byte", "Passa Por aqui"], info);
     }
 

@@ -31,6 +31,7 @@ public sealed class ImageTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
+        web.Dispose();
         WebSettings.ResetTimeouts();
         await server.DisposeAsync();
     }

@@ -13,7 +13,6 @@ public sealed class MapTests : IAsyncLifetime
 
     private readonly List<string> calls = [];
     private readonly WebScene web = new();
-    private readonly LogCapture log = new();
     private LocalHttpServer server = null!;
     private string? query;
     private int hits;
@@ -34,7 +33,7 @@ public sealed class MapTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        log.Dispose();
+        web.Dispose();
         WebSettings.SetMapService(null);
         WebSettings.SetMapKey(null);
         await server.DisposeAsync();
@@ -49,7 +48,7 @@ public sealed class MapTests : IAsyncLifetime
         web.RunFrames(3);
     }
 
-    private void AssertKeyNeverLogged() => Assert.DoesNotContain(log.Messages, m => m.Text.Contains(Key));
+    private void AssertKeyNeverLogged() => Assert.DoesNotContain(web.Log.Messages, m => m.Text.Contains(Key));
 
     [Theory]
     [InlineData("en-US")]

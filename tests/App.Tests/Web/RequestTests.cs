@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Text;
 using Engine.Logging;
-using FuelPrices.Tests.Text;
 using FuelPrices.Web;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
@@ -17,7 +16,6 @@ public sealed class RequestTests : IAsyncLifetime
     private readonly TaskCompletionSource slowAborted = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private readonly List<string> calls = [];
     private readonly WebScene web = new();
-    private readonly LogCapture log = new();
     private LocalHttpServer server = null!;
     private int hits;
 
@@ -48,7 +46,7 @@ public sealed class RequestTests : IAsyncLifetime
 
     public async Task DisposeAsync()
     {
-        log.Dispose();
+        web.Dispose();
         WebSettings.ResetTimeouts();
         await server.DisposeAsync();
     }
@@ -63,7 +61,7 @@ public sealed class RequestTests : IAsyncLifetime
     }
 
     private void AssertNoSecretLogged() =>
-        Assert.DoesNotContain(log.Messages, m => m.Text.Contains(Token) || m.Text.Contains("authToken"));
+        Assert.DoesNotContain(web.Log.Messages, m => m.Text.Contains(Token) || m.Text.Contains("authToken"));
 
     [Theory]
     [InlineData("/week", "ok 2024-03-04 1.789 1.659")]
@@ -127,7 +125,7 @@ public sealed class RequestTests : IAsyncLifetime
             _ => calls.Add("failed")));
 
         Assert.Equal(["ok"], calls);
-        Assert.Contains(log.Messages, m => m.Level == LogLevel.Exception && m.Text.Contains("handler fault"));
+        Assert.Contains(web.Log.Messages, m => m.Level == LogLevel.Exception && m.Text.Contains("handler fault"));
 
         calls.Clear();
         Run(WebRequest.Call<WeekReply>(Url("/missing"), (WeekReply _) => calls.Add("ok"), body => calls.Add("failed " + body)));
@@ -150,18 +148,18 @@ public sealed class RequestTests : IAsyncLifetime
     public void The_logging_forms_log_the_body_once_before_the_success_handler_and_cut_long_bodies()
     {
         Run(WebRequest.Call<WeekReply>(Url("/week"),
-            (WeekReply r) => calls.Add("ok after " + log.Texts(LogLevel.Info).Count(t => t == WeekJson)),
+            (WeekReply r) => calls.Add("ok after " + web.Log.Texts(LogLevel.Info).Count(t => t == WeekJson)),
             () => calls.Add("failed")));
         Assert.Equal(["ok after 1"], calls);
 
         calls.Clear();
         Run(WebRequest.Call<WeekReply>(Url("/week"), (WeekReply _) => calls.Add("ok"), (string _) => calls.Add("failed")));
-        Assert.Single(log.Texts(LogLevel.Info), WeekJson); // the form with a text failure handler logs nothing
+        Assert.Single(web.Log.Texts(LogLevel.Info), WeekJson); // the form with a text failure handler logs nothing
 
         calls.Clear();
         Run(WebRequest.Call<WeekReply>(Url("/long"), (WeekReply r) => calls.Add("ok " + r.week.Length), () => calls.Add("failed")));
         Assert.Equal(["ok 5000"], calls);
-        var logged = Assert.Single(log.Texts(LogLevel.Info), t => t.StartsWith("{\"week\":\"xxx"));
+        var logged = Assert.Single(web.Log.Texts(LogLevel.Info), t => t.StartsWith("{\"week\":\"xxx"));
         Assert.True(logged.Length < 1100, $"logged {logged.Length} characters");
         AssertNoSecretLogged();
     }
@@ -206,7 +204,7 @@ public sealed class RequestTests : IAsyncLifetime
 
         Assert.Empty(calls);
         Assert.Equal(2, hits);
-        Assert.Empty(log.Messages);
+        Assert.Empty(web.Log.Messages);
     }
 
     [Theory]
@@ -219,6 +217,6 @@ public sealed class RequestTests : IAsyncLifetime
         Run(WebRequest.Call(Url(path), form, (string body) => calls.Add("ok " + body), (string body) => calls.Add("failed " + body)));
 
         Assert.Equal([expected], calls);
-        Assert.Empty(log.Messages);
+        Assert.Empty(web.Log.Messages);
     }
 }

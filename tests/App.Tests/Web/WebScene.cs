@@ -3,19 +3,25 @@ using Engine.Core;
 
 namespace FuelPrices.Tests.Web;
 
-/// <summary>A scene with one component to start request routines on, driven frame by frame by the test.</summary>
-internal sealed class WebScene
+/// <summary>
+/// A scene with one component to start request routines on, driven frame by frame by the test, and a log capture;
+/// puts the current scene back when disposed.
+/// </summary>
+internal sealed class WebScene : IDisposable
 {
     public sealed class HostComponent : Component;
 
+    private readonly TestRig rig = new("web");
+
     public WebScene()
     {
-        Scene = new Scene("web");
-        Host = Scene.Add(new SceneObject("host")).AddComponent<HostComponent>();
-        Other = Scene.Add(new SceneObject("other")).AddComponent<HostComponent>();
+        Host = rig.Add<HostComponent>("host");
+        Other = rig.Add<HostComponent>("other");
     }
 
-    public Scene Scene { get; }
+    public Scene Scene => rig.Scene;
+
+    public LogCapture Log => rig.Log;
 
     public HostComponent Host { get; }
 
@@ -33,11 +39,13 @@ internal sealed class WebScene
         {
             if (clock.Elapsed.TotalSeconds > maxSeconds)
                 throw new TimeoutException($"condition not met within {maxSeconds} s");
-            Scene.Step(Scene.DefaultDelta);
+            rig.Frame();
             Thread.Sleep(1);
         }
     }
 
     /// <summary>Runs a few more frames, to show that nothing else happens after the end.</summary>
-    public void RunFrames(int frames) => Scene.RunFrames(frames);
+    public void RunFrames(int frames) => rig.RunFrames(frames);
+
+    public void Dispose() => rig.Dispose();
 }

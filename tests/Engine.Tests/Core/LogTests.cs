@@ -29,18 +29,13 @@ public class LogTests
     [Fact]
     public void An_error_carries_the_stack_trace_of_the_code_that_logged_it_and_plain_lines_none()
     {
-        var messages = new List<LogMessage>();
-        void Receiver(LogMessage message) => messages.Add(message);
-        Log.AddReceiver(Receiver);
-        try
+        IReadOnlyList<LogMessage> messages;
+        using (var log = new LogCapture())
         {
             LogAnError();
             Log.Warning("warned");
             Log.Info("told");
-        }
-        finally
-        {
-            Log.RemoveReceiver(Receiver);
+            messages = log.Messages;
         }
         var error = messages[0];
         Assert.Equal((LogLevel.Error, "went wrong"), (error.Level, error.Text));

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Engine.Data;
 
 namespace Engine.Tests.Data;
@@ -180,20 +179,12 @@ public class JsonMapperTests
     [InlineData(3.4028235e38f, "3.4028235E+38")]
     public void Floats_are_written_in_the_shortest_invariant_form_that_reads_back(float value, string expected)
     {
-        CultureInfo saved = CultureInfo.CurrentCulture;
-        try
-        {
-            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("pt-PT");
+        using var culture = new CultureScope("pt-PT");
 
-            string json = JsonMapper.ToJson(new Measure { value = value });
+        string json = JsonMapper.ToJson(new Measure { value = value });
 
-            Assert.Equal("{\"value\":" + expected + "}", json);
-            Assert.Equal(value, JsonMapper.FromJson<Measure>(json).value);
-        }
-        finally
-        {
-            CultureInfo.CurrentCulture = saved;
-        }
+        Assert.Equal("{\"value\":" + expected + "}", json);
+        Assert.Equal(value, JsonMapper.FromJson<Measure>(json).value);
     }
 
     [Theory]

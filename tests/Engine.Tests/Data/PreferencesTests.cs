@@ -1,6 +1,5 @@
 using Engine.Data;
 using Engine.Logging;
-using Engine.Tests.Core;
 
 namespace Engine.Tests.Data;
 

@@ -109,7 +109,7 @@ public sealed class ImageCodecTests
     [Fact]
     public void A_frame_capture_asked_at_the_end_of_a_frame_is_fulfilled_by_the_host_with_its_own_copy()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var snapshot = ui.Scene.Add(new SceneObject("share")).AddComponent<Snapshot>();
         snapshot.StartRoutine(snapshot.Take());
         var drawn = Sample();
@@ -128,12 +128,11 @@ public sealed class ImageCodecTests
     [Fact]
     public void A_failing_capture_callback_is_logged_and_the_other_requests_still_get_the_frame()
     {
-        using var log = new Engine.Tests.Core.LogCapture();
-        var ui = new UiScene();
+        using var ui = new UiScene();
         ui.Ui.CaptureFrame(_ => throw new InvalidOperationException("callback failed"));
         var second = ui.Ui.CaptureFrame();
         ui.Ui.FulfilCaptures(Sample());
         Assert.NotNull(second.Result);
-        Assert.Contains(log.Messages, m => m.Level == Engine.Logging.LogLevel.Exception && m.Text.Contains("callback failed"));
+        Assert.Contains(ui.Log.Messages, m => m.Level == Engine.Logging.LogLevel.Exception && m.Text.Contains("callback failed"));
     }
 }

@@ -37,20 +37,12 @@ public class AppFactsTests
     [Fact]
     public void The_system_language_follows_the_interface_culture_unless_pinned()
     {
-        CultureInfo saved = CultureInfo.CurrentUICulture;
-        try
-        {
-            CultureInfo.CurrentUICulture = CultureInfo.GetCultureInfo("pt-PT");
-            Assert.Equal(SystemLanguage.Portuguese, AppFacts.SystemLanguage);
+        using var rig = new TestRig();
+        rig.PinCulture("pt-PT");
+        Assert.Equal(SystemLanguage.Portuguese, AppFacts.SystemLanguage);
 
-            AppFacts.PinSystemLanguage(SystemLanguage.English);
-            Assert.Equal(SystemLanguage.English, AppFacts.SystemLanguage);
-        }
-        finally
-        {
-            AppFacts.PinSystemLanguage(null);
-            CultureInfo.CurrentUICulture = saved;
-        }
+        rig.PinSystemLanguage(SystemLanguage.English);
+        Assert.Equal(SystemLanguage.English, AppFacts.SystemLanguage);
     }
 
     [Fact]

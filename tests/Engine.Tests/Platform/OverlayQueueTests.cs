@@ -7,15 +7,17 @@ namespace Engine.Tests.Platform;
 [Collection(SerialCollection.Name)]
 public sealed class OverlayQueueTests : IDisposable
 {
-    private readonly string folder = Directory.CreateTempSubdirectory("overlay-queue-").FullName;
-    private readonly Scene? previous = Scene.Current;
-    private readonly Scene scene = new("Overlay queue");
+    private readonly TestRig rig = new("Overlay queue");
+    private readonly Scene scene;
+    private readonly string folder;
 
-    public void Dispose()
+    public OverlayQueueTests()
     {
-        Scene.Current = previous;
-        Directory.Delete(folder, recursive: true);
+        scene = rig.Scene;
+        folder = rig.NewFolder("overlay-queue-");
     }
+
+    public void Dispose() => rig.Dispose();
 
     private Overlay Overlay => Overlay.Of(scene);
 

@@ -27,7 +27,7 @@ public class ControlTests
     [Fact]
     public void Hits_go_to_the_topmost_canvas_and_the_last_graphic_in_tree_order()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var low = ui.AddCanvas("low", order: 1);
         var high = ui.AddCanvas("high", order: 2);
         var under = AddButton(low.Owner, "under", Vector2.Zero, new(200, 200));
@@ -60,7 +60,7 @@ public class ControlTests
     [Fact]
     public void A_click_is_down_and_up_on_the_same_control()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var a = AddButton(canvas.Owner, "a", Vector2.Zero, new(100, 100));
         var b = AddButton(canvas.Owner, "b", new(200, 0), new(100, 100));
@@ -89,7 +89,7 @@ public class ControlTests
     [Fact]
     public void Scene_bound_listeners_follow_a_template_copy_and_run_time_ones_stay_behind()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var template = new SceneObject("screen");
         template.Rect.Fill();
@@ -113,7 +113,7 @@ public class ControlTests
     [Fact]
     public void A_disabled_button_ignores_clicks_and_shows_the_disabled_tint()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var button = AddButton(canvas.Owner, "b", Vector2.Zero, new(100, 100));
         var clicks = 0;
@@ -137,7 +137,7 @@ public class ControlTests
     [Fact]
     public void A_toggle_flips_on_click_and_reports_its_new_value()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var toggle = UiScene.Add<Toggle>(canvas.Owner, "t", r => r.Place(Vector2.Zero, new(100, 100)));
         toggle.Owner.AddComponent<Image>();
@@ -204,7 +204,7 @@ public class ControlTests
     [Fact]
     public void A_scroll_view_follows_drags_and_the_wheel_within_its_content_and_clips_it()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var view = UiScene.Add<ScrollView>(canvas.Owner, "view", r => r.Place(Vector2.Zero, new(400, 400)));
         view.Owner.AddComponent<Image>();

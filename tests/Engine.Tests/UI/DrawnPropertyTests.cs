@@ -84,7 +84,7 @@ public class DrawnPropertyTests
         sound.Loop = true;
         sound.Volume = 0.25f;
 
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var parent = ui.AddCanvas("screen");
         var copy = Templates.Copy(image, parent.Owner);
         var copyLabel = copy.Owner.Children[0].GetComponent<RichLabel>()!;
@@ -142,7 +142,7 @@ public class DrawnPropertyTests
 
     private static (UiScene Ui, T Graphic) Scene<T>(Action<T> setUp) where T : Graphic, new()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var graphic = UiScene.Add<T>(canvas.Owner, "graphic", r => r.Place(Vector2.Zero, new(100, 200)));
         setUp(graphic);

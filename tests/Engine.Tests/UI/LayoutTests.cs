@@ -22,7 +22,7 @@ public class LayoutTests
     [MemberData(nameof(Placements))]
     public void Anchors_pivot_position_and_size_place_the_rectangle(Vector2 min, Vector2 max, Vector2 pivot, Vector2 position, Vector2 size, Rect expected)
     {
-        var ui = new UiScene(1000, 500);
+        using var ui = new UiScene(1000, 500);
         var canvas = ui.AddCanvas("canvas");
         canvas.ReferenceResolution = new Vector2(1000, 500);
         var image = UiScene.Add<Image>(canvas.Owner, "box", r =>
@@ -47,7 +47,7 @@ public class LayoutTests
     [Fact]
     public void Children_follow_parent_scale_and_rotation_about_the_pivot()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var panel = UiScene.Add<Image>(canvas.Owner, "panel", r => r.Place(new(0.5f, 0.5f), new(200, 100)));
         var child = UiScene.Add<Image>(panel.Owner, "child", r => r.Place(Vector2.One, new(20, 20), pivot: Vector2.One));
@@ -68,7 +68,7 @@ public class LayoutTests
     [Fact]
     public void Reference_canvas_fits_the_window_keeping_its_aspect_and_centred()
     {
-        var ui = new UiScene(1080, 1080);
+        using var ui = new UiScene(1080, 1080);
         var canvas = ui.AddCanvas("canvas");
         var full = UiScene.Add<Image>(canvas.Owner, "full", r => r.Fill());
         ui.Frame();
@@ -91,7 +91,7 @@ public class LayoutTests
     [Fact]
     public void An_unchanged_frame_lays_out_nothing_and_keeps_the_draw_list()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var label = UiScene.Add<Label>(canvas.Owner, "label", r => r.Place(new(0.5f, 0.5f), new(400, 100)));
         label.Text = "Hello";
@@ -131,7 +131,7 @@ public class LayoutTests
     [Fact]
     public void Canvases_draw_by_sorting_order_and_graphics_in_tree_order()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var top = ui.AddCanvas("top", order: 5);
         var bottom = ui.AddCanvas("bottom", order: 1);
         Label Text(Canvas c, string t)
@@ -154,7 +154,7 @@ public class LayoutTests
     [Fact]
     public void An_animation_fades_every_graphic_under_its_object()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var panel = UiScene.Add<Image>(canvas.Owner, "panel", r => r.Fill());
         var inner = UiScene.Add<Image>(panel.Owner, "inner", r => r.Fill());

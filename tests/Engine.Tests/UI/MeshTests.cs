@@ -40,7 +40,7 @@ public class MeshTests
     [Fact]
     public void A_custom_mesh_is_built_when_dirty_then_modified_and_drawn_in_window_pixels()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var graphic = UiScene.Add<TriangleGraphic>(canvas.Owner, "chart", r => r.Place(Vector2.Zero, new(100, 50), new(10, 20)));
         var modifier = graphic.Owner.AddComponent<FirstVertexRed>();
@@ -85,7 +85,7 @@ public class MeshTests
     [Fact]
     public void Images_draw_sprite_quads_with_uv_from_the_top_and_plain_rounded_rectangles()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var texture = new Texture(4, 4) { Name = "atlas" };
         var sprite = UiScene.Add<Image>(canvas.Owner, "sprite", r => r.Place(Vector2.Zero, new(40, 40)));
@@ -119,7 +119,7 @@ public class MeshTests
     [Fact]
     public void Consecutive_untextured_meshes_share_one_command()
     {
-        var ui = new UiScene();
+        using var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         for (var i = 0; i < 3; i++) UiScene.Add<Image>(canvas.Owner, $"i{i}", r => r.Place(Vector2.Zero, new(10, 10), new(i * 20, 0)));
         ui.Frame();

@@ -6,16 +6,16 @@ namespace Engine.Tests.UI;
 
 public class TextTests
 {
-    private static (UiScene Ui, T Label) One<T>(string text, Vector2 size, TextAlignment alignment = TextAlignment.TopLeft, float fontSize = 20) where T : TextGraphic, new()
+    /// <summary>One label of that text on a canvas of <paramref name="ui"/>, drawn once.</summary>
+    private static T One<T>(UiScene ui, string text, Vector2 size, TextAlignment alignment = TextAlignment.TopLeft, float fontSize = 20) where T : TextGraphic, new()
     {
-        var ui = new UiScene();
         var canvas = ui.AddCanvas("canvas");
         var label = UiScene.Add<T>(canvas.Owner, "label", r => r.Place(Vector2.Zero, size));
         label.FontSize = fontSize;
         label.Alignment = alignment;
         label.Text = text;
         ui.Frame();
-        return (ui, label);
+        return label;
     }
 
     private static List<DrawCommand> Lines(UiScene ui) => ui.List.Commands.Where(c => c.Kind == DrawKind.Text).ToList();
@@ -23,7 +23,8 @@ public class TextTests
     [Fact]
     public void Rich_text_styles_runs_and_a_bold_large_line_is_taller_than_a_plain_one()
     {
-        var (ui, _) = One<RichLabel>("Price\n<b>1.234</b> <size=40>€</size>\nend", new(1000, 500));
+        using var ui = new UiScene();
+        One<RichLabel>(ui, "Price\n<b>1.234</b> <size=40>€</size>\nend", new(1000, 500));
         var lines = Lines(ui);
 
         Assert.Equal(["Price", "1.234", " ", "€", "end"], lines.Select(l => l.Text));
@@ -43,10 +44,12 @@ public class TextTests
     [Fact]
     public void Plain_labels_show_tags_as_written_and_unknown_tags_stay_in_rich_text()
     {
-        var (plain, _) = One<Label>("<b>x</b>", new(1000, 100));
+        using var plain = new UiScene();
+        One<Label>(plain, "<b>x</b>", new(1000, 100));
         Assert.Equal(["<b>x</b>"], Lines(plain).Select(l => l.Text));
 
-        var (rich, _) = One<RichLabel>("a <i>b</i> <size=abc>c", new(1000, 100));
+        using var rich = new UiScene();
+        One<RichLabel>(rich, "a <i>b</i> <size=abc>c", new(1000, 100));
         Assert.Equal(["a <i>b</i> <size=abc>c"], Lines(rich).Select(l => l.Text));
     }
 
@@ -54,7 +57,8 @@ public class TextTests
     public void Words_wrap_within_the_width_and_lines_align()
     {
         // Each character is 11 wide at size 20: "aaaa " is 55, "aaaa" 44.
-        var (ui, label) = One<Label>("aaaa bbbb cccc", new(90, 200), TextAlignment.TopRight);
+        using var ui = new UiScene();
+        var label = One<Label>(ui, "aaaa bbbb cccc", new(90, 200), TextAlignment.TopRight);
         var lines = Lines(ui);
         Assert.Equal(["aaaa ", "bbbb ", "cccc"], lines.Select(l => l.Text));
         // Right-aligned by the visible width (trailing space left out).
@@ -80,7 +84,8 @@ public class TextTests
     [InlineData(TextAlignment.BottomRight, 100 - 44, 1920 - 24)]
     public void Alignment_places_the_block_in_the_rectangle(TextAlignment alignment, float x, float y)
     {
-        var (ui, _) = One<Label>("aaaa", new(100, 200), alignment);
+        using var ui = new UiScene();
+        One<Label>(ui, "aaaa", new(100, 200), alignment);
         var line = Assert.Single(Lines(ui));
         Assert.Equal(x, line.Position.X, 3);
         Assert.Equal(y, line.Position.Y, 3);
@@ -89,7 +94,8 @@ public class TextTests
     [Fact]
     public void Text_is_measured_again_only_when_it_or_its_width_changes()
     {
-        var (ui, label) = One<RichLabel>("one two three", new(100, 200));
+        using var ui = new UiScene();
+        var label = One<RichLabel>(ui, "one two three", new(100, 200));
         var measured = ui.Fonts.MeasureCount;
         var layouts = label.TextLayouts;
 

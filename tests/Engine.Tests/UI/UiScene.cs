@@ -6,42 +6,33 @@ using Engine.UI.Rendering;
 
 namespace Engine.Tests.UI;
 
-/// <summary>A scene with its UI system, drawn headless; frames feed input, update the UI, step and draw.</summary>
-internal sealed class UiScene
+/// <summary>
+/// A scene with its UI system, drawn headless; frames feed input, update the UI, step and draw. Puts the current
+/// scene back when disposed.
+/// </summary>
+internal sealed class UiScene : IDisposable
 {
-    public UiScene(float width = 1080, float height = 1920)
-    {
-        Scene = new Scene("UI");
-        Ui = UISystem.Of(Scene);
-        Screen = ScreenInfo.Of(width, height);
-        Ui.Input.SetScreen(Screen.Size);
-    }
+    private readonly TestRig rig = new("UI");
 
-    public Scene Scene { get; }
+    public UiScene(float width = 1080, float height = 1920) => rig.UseScreen(width, height);
 
-    public UISystem Ui { get; }
+    public Scene Scene => rig.Scene;
+
+    public UISystem Ui => rig.Ui;
 
     public InputState Input => Ui.Input;
 
-    public ScreenInfo Screen { get; private set; }
+    public ScreenInfo Screen => rig.Screen;
 
-    public FixedFontMetrics Fonts { get; } = new();
+    public FixedFontMetrics Fonts => rig.Fonts;
 
-    public DrawList List { get; } = new();
+    public DrawList List => rig.Drawn;
 
-    public void Resize(float width, float height)
-    {
-        Screen = ScreenInfo.Of(width, height);
-        Ui.Input.SetScreen(Screen.Size);
-    }
+    public LogCapture Log => rig.Log;
 
-    public Canvas AddCanvas(string name, int order = 0)
-    {
-        var node = Scene.Add(new SceneObject(name));
-        var canvas = node.AddComponent<Canvas>();
-        canvas.SortingOrder = order;
-        return canvas;
-    }
+    public void Resize(float width, float height) => rig.UseScreen(width, height);
+
+    public Canvas AddCanvas(string name, int order = 0) => rig.AddCanvas(name, order);
 
     public static T Add<T>(SceneObject parent, string name, Action<LayoutRect> place) where T : Component, new()
     {
@@ -50,11 +41,7 @@ internal sealed class UiScene
         return node.AddComponent<T>();
     }
 
-    public void Frame()
-    {
-        Ui.Update();
-        Scene.Step(1f / 60, () => Ui.Draw(List, Screen, Fonts));
-    }
+    public void Frame() => rig.Frame();
 
     /// <summary>A canvas point at scale 1 (reference size = window) as a window pixel.</summary>
     public static Vector2 Pixel(float x, float y) => new(x, 1920 - y);
@@ -69,4 +56,6 @@ internal sealed class UiScene
         Input.FeedRelease(up);
         Frame();
     }
+
+    public void Dispose() => rig.Dispose();
 }

@@ -1,11 +1,11 @@
-namespace Engine.Tests.Data;
+namespace TestSupport;
 
 /// <summary>A fresh folder under the system's temp folder, removed with everything in it on dispose.</summary>
 public sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    public TempFolder(string prefix = "engine-tests-")
     {
-        Path = Directory.CreateTempSubdirectory("engine-tests-").FullName;
+        Path = Directory.CreateTempSubdirectory(prefix).FullName;
     }
 
     public string Path { get; }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace FuelPrices.Tests.Text;
+namespace TestSupport;
 
 /// <summary>Pins both current cultures for the life of the scope and restores them after.</summary>
 public sealed class CultureScope : IDisposable
