@@ -3,7 +3,7 @@ using System.Numerics;
 using Engine.Desktop;
 using Engine.UI.Rendering;
 using Raylib_cs;
-using EngineColor = Engine.UI.Color;
+using EngineColor = Engine.Drawing.Color;
 using EngineTexture = Engine.Imaging.Texture;
 
 namespace Bench;

@@ -123,7 +123,7 @@ internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures) : I
     private struct CornerState
     {
         private bool started;
-        private Engine.UI.Color color;
+        private Engine.Drawing.Color color;
         private System.Numerics.Vector2 uv;
 
         public void Add(Vertex v)
@@ -155,7 +155,7 @@ internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures) : I
 
     public void Dispose() => large.Dispose();
 
-    public static Raylib_cs.Color ToRaylib(Engine.UI.Color color)
+    public static Raylib_cs.Color ToRaylib(Engine.Drawing.Color color)
     {
         var (r, g, b, a) = color.ToBytes();
         return new Raylib_cs.Color(r, g, b, a);

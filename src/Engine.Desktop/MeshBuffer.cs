@@ -74,7 +74,7 @@ internal sealed unsafe class MeshBuffer : IDisposable
         colourData = new byte[vertices * 4];
         indexData = new int[indices];
         Upload(vertices, indices);
-        var corner = new Vertex(new System.Numerics.Vector2(-8, -8), Engine.UI.Color.Clear, default);
+        var corner = new Vertex(new System.Numerics.Vector2(-8, -8), Engine.Drawing.Color.Clear, default);
         Draw([corner, corner with { Position = new(-4, -8) }, corner with { Position = new(-8, -4) }], [0, 1, 2]);
     }
 
@@ -89,7 +89,7 @@ internal sealed unsafe class MeshBuffer : IDisposable
             colourData = new byte[vertices.Length * 4];
         }
         if (indexData.Length < indices.Length) indexData = new int[indices.Length];
-        var last = default(Engine.UI.Color);
+        var last = default(Engine.Drawing.Color);
         (byte R, byte G, byte B, byte A) bytes = default;
         for (var i = 0; i < vertices.Length; i++)
         {

@@ -1,4 +1,4 @@
-using Engine.UI;
+using Engine.Drawing;
 using FuelPrices.SceneData;
 
 namespace Desktop.Tests;

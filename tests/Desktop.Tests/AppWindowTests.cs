@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
-using Engine.UI;
+using Engine.Drawing;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;
 using FuelPrices.Services;

@@ -1,5 +1,5 @@
 using Engine.Desktop.Demo;
-using Engine.UI;
+using Engine.Drawing;
 
 namespace Desktop.Tests;
 

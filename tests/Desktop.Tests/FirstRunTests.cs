@@ -1,5 +1,5 @@
 using System.Text.Json;
-using Engine.UI;
+using Engine.Drawing;
 using FuelPrices.SceneData;
 using FuelPrices.Services;
 using static Desktop.Tests.AppWindow;

@@ -1,4 +1,4 @@
-using Engine.UI;
+using Engine.Drawing;
 using StbImageSharp;
 
 namespace Desktop.Tests;

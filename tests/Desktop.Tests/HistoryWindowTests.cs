@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
-using Engine.UI;
+using Engine.Drawing;
 using FuelPrices.SceneData;
 
 namespace Desktop.Tests;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Core;
+using Engine.Drawing;
 using Engine.UI;
 
 namespace FuelPrices.Charts;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Engine.Drawing;
 using Engine.Imaging;
-using Engine.UI;
 
 namespace FuelPrices.Kit;
 

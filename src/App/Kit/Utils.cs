@@ -7,7 +7,7 @@ using Engine.Imaging;
 using Engine.Logging;
 using Engine.Platform;
 using FuelPrices.Services;
-using Rect = Engine.UI.Rect;
+using Rect = Engine.Drawing.Rect;
 
 namespace FuelPrices.Kit;
 

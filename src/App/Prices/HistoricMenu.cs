@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Text;
+using Engine.Drawing;
 using Engine.Platform;
 using Engine.UI;
 using FuelPrices.Charts;

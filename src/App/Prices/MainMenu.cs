@@ -1,3 +1,4 @@
+using Engine.Drawing;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.UI;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using FuelPrices.Menus;
 
 namespace FuelPrices.SceneData;
@@ -37,7 +36,7 @@ public static class PopUpBuilder
 
         var icon = Sheet.Child(panel, "Icon");
         icon.Rect.Place(new Vector2(0.5f, 1), SceneStyle.IconSize, new Vector2(0, -70));
-        popUp.icon = Sheet.Image(icon, Engine.UI.Color.White);
+        popUp.icon = Sheet.Image(icon, Engine.Drawing.Color.White);
         popUp.icon.PreserveAspect = true;
 
         var mask = Sheet.Child(panel, "Mask");
@@ -46,7 +45,7 @@ public static class PopUpBuilder
         popUp.mask = mask;
         var photo = Sheet.Child(mask, "Photo");
         photo.Rect.Fill(10, 10, 10, 10);
-        popUp.photo = Sheet.Image(photo, Engine.UI.Color.White);
+        popUp.photo = Sheet.Image(photo, Engine.Drawing.Color.White);
         popUp.photo.PreserveAspect = true;
 
         var description = Sheet.Child(panel, "Description");

@@ -1,3 +1,4 @@
+using Engine.Drawing;
 using Engine.UI;
 
 namespace FuelPrices.Skin;

@@ -1,6 +1,6 @@
 using Engine.Core;
+using Engine.Drawing;
 using Engine.Imaging;
-using Engine.UI;
 
 namespace FuelPrices.Skin;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
+using Engine.Drawing;
 using Engine.Imaging;
-using Engine.UI;
 
 namespace FuelPrices.Text;
 

@@ -61,7 +61,7 @@ public static partial class WebRequest
     public static Sprite ConvertTexture2DToSprite(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        return new Sprite(texture, new Engine.UI.Rect(0, 0, texture.Width, texture.Height))
+        return new Sprite(texture, new Engine.Drawing.Rect(0, 0, texture.Width, texture.Height))
         {
             Pivot = new System.Numerics.Vector2(0.5f, 0.5f),
             PixelsPerUnit = 100f,

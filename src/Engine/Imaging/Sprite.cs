@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
+using Engine.Drawing;
 
 namespace Engine.Imaging;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Core;
-using Engine.UI;
+using Engine.Drawing;
 
 namespace Engine.Input;
 

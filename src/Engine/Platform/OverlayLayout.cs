@@ -1,6 +1,6 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.Logging;
-using Engine.UI;
 using Engine.UI.Rendering;
 using Engine.UI.Text;
 

@@ -1,4 +1,4 @@
-using Engine.UI;
+using Engine.Drawing;
 
 namespace Engine.Platform;
 

@@ -1,3 +1,5 @@
+using Engine.Drawing;
+
 namespace Engine.UI;
 
 /// <summary>Tint of a control's target graphic per state (multiplied with the graphic's colour).</summary>

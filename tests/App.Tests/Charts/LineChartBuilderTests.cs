@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.UI;
-using FuelPrices.Charts;
+using Engine.Drawing;
 using FuelPrices.SceneData;
 
 namespace FuelPrices.Tests.Charts;

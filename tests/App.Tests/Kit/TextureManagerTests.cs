@@ -1,6 +1,6 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.Imaging;
-using Engine.UI;
 using FuelPrices.Kit;
 
 namespace FuelPrices.Tests.Kit;

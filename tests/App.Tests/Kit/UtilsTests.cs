@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Engine.Data;
+using Engine.Drawing;
 using Engine.Imaging;
-using Engine.UI;
 using FuelPrices.Kit;
 using FuelPrices.Tests.Services;
 

@@ -241,7 +241,7 @@ public sealed class ToastAndSideMenuTests
         var node = Sheet.Child(home.Owner, "Show toast");
         node.Rect.Fill();
         ToastPopUp? toast = null;
-        Sheet.Button(node, Engine.UI.Color.White).button.OnClick.Bind(() =>
+        Sheet.Button(node, Engine.Drawing.Color.White).button.OnClick.Bind(() =>
         {
             toast = home.OpenMenuOfType<ToastPopUp>(link);
             toast.ShowMessage("hello", 100, 5, null);

@@ -1,3 +1,4 @@
+using Engine.Drawing;
 using Engine.UI;
 using FuelPrices.Menus;
 using FuelPrices.Prices;

@@ -10,8 +10,8 @@ public sealed class ScreenshotPngTests
     public void A_frame_becomes_an_rgb_png_of_its_size_with_the_top_row_first()
     {
         var frame = new Texture(3, 2);
-        frame.SetPixel(0, 1, new Engine.UI.Color(1, 0, 0, 0.5f)); // top-left: the first pixel of the file
-        frame.SetPixel(2, 0, new Engine.UI.Color(0, 0, 1));       // bottom-right: the last one
+        frame.SetPixel(0, 1, new Engine.Drawing.Color(1, 0, 0, 0.5f)); // top-left: the first pixel of the file
+        frame.SetPixel(2, 0, new Engine.Drawing.Color(0, 0, 1));       // bottom-right: the last one
 
         var png = GetOnlineData.EncodeScreenshot(frame);
 

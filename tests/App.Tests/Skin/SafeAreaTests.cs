@@ -1,8 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Drawing;
 using Engine.Input;
 using Engine.Logging;
-using Engine.UI;
 using FuelPrices.Skin;
 
 namespace FuelPrices.Tests.Skin;

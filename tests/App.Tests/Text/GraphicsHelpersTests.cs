@@ -1,5 +1,5 @@
+using Engine.Drawing;
 using Engine.Imaging;
-using Engine.UI;
 using FuelPrices.Text;
 
 namespace FuelPrices.Tests.Text;

@@ -86,7 +86,7 @@ public sealed class FormTests : IAsyncLifetime
         var form = new SampleForm("not sent")
         {
             town = null, count = 3, price = 1.5f, open = true, ids = [1, 2, 3], clip = clip,
-            picture = new Sprite(picture, new Engine.UI.Rect(1, 0, 1, 1)), shots = [new Sprite(shot), new Sprite(shot)],
+            picture = new Sprite(picture, new Engine.Drawing.Rect(1, 0, 1, 1)), shots = [new Sprite(shot), new Sprite(shot)],
         };
 
         var lines = Post(form).Split('\n');

@@ -64,7 +64,7 @@ public sealed class ImageTests : IAsyncLifetime
         Assert.Equal([string.Format(expected, url)], calls);
         if (loaded is not null)
         {
-            Assert.Equal(new Engine.UI.Rect(0, 0, loaded.Texture.Width, loaded.Texture.Height), loaded.Area);
+            Assert.Equal(new Engine.Drawing.Rect(0, 0, loaded.Texture.Width, loaded.Texture.Height), loaded.Area);
             Assert.Equal(new System.Numerics.Vector2(0.5f, 0.5f), loaded.Pivot);
             Assert.Equal(100f, loaded.PixelsPerUnit);
         }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Engine.Core;
+using Engine.Drawing;
 using Engine.Imaging;
 using Engine.Tests.UI;
 using Engine.UI;

@@ -1,8 +1,7 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.Logging;
 using Engine.Platform;
-using Engine.Tests.Core;
-using Engine.UI;
 using Engine.UI.Rendering;
 
 namespace Engine.Tests.Platform;

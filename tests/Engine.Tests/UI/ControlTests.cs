@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.Drawing;
 using Engine.Input;
 using Engine.UI;
 using Engine.UI.Rendering;

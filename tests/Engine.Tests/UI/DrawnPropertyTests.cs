@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Drawing;
 using Engine.Imaging;
 using Engine.UI;
 using Engine.UI.Rendering;

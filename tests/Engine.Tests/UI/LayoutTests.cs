@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Core;
+using Engine.Drawing;
 using Engine.UI;
 
 namespace Engine.Tests.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.UI;
 using Engine.UI.Rendering;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Drawing;
 using Engine.Imaging;
 
 namespace Engine.UI.Rendering;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Engine.Drawing;
 using Engine.Imaging;
 
 namespace Engine.UI.Rendering;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Drawing;
 
 namespace Engine.UI.Rendering;
 

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.Drawing;
 
 /// <summary>A colour with 8-bit components, as mesh vertices carry it.</summary>
 public readonly record struct Color32(byte R, byte G, byte B, byte A = 255)

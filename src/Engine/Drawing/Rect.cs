@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.UI;
+namespace Engine.Drawing;
 
 /// <summary>An axis-aligned rectangle; y grows upwards, as in all UI coordinates of the engine.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)
