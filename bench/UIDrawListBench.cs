@@ -2,6 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Graphics;
 using Engine.UI.Rendering;
 
 namespace Bench;

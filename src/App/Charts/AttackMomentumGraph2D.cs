@@ -1,5 +1,6 @@
 using Engine.Core;
-using Engine.UI;
+using Engine.UI.Graphics;
+using Engine.UI.Layout;
 using FuelPrices.Prices;
 
 namespace FuelPrices.Charts;

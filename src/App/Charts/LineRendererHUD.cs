@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Drawing;
-using Engine.UI;
+using Engine.UI.Graphics;
 
 namespace FuelPrices.Charts;
 

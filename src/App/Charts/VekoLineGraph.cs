@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Drawing;
-using Engine.UI;
+using Engine.UI.Graphics;
 
 namespace FuelPrices.Charts;
 

@@ -1,7 +1,7 @@
 using System.Text.RegularExpressions;
 using Engine.Logging;
 using Engine.Platform;
-using Engine.UI;
+using Engine.UI.Graphics;
 using FuelPrices.Menus;
 using FuelPrices.Services;
 

@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Text;
 using Engine.Drawing;
 using Engine.Platform;
-using Engine.UI;
+using Engine.UI.Graphics;
 using FuelPrices.Charts;
 using FuelPrices.Menus;
 

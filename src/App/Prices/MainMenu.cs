@@ -1,7 +1,7 @@
 using Engine.Drawing;
 using Engine.Logging;
 using Engine.Platform;
-using Engine.UI;
+using Engine.UI.Graphics;
 using FuelPrices.Menus;
 
 namespace FuelPrices.Prices;

@@ -1,7 +1,7 @@
 using System.Collections;
 using Engine.Logging;
 using Engine.Scheduling;
-using Engine.UI;
+using Engine.UI.Layout;
 using FuelPrices.Menus;
 using FuelPrices.Services;
 using FuelPrices.Text;

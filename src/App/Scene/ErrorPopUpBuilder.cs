@@ -1,4 +1,5 @@
-using Engine.Core;
+using Engine.UI.Graphics;
+using Engine.UI.Text;
 using FuelPrices.Menus;
 
 namespace FuelPrices.SceneData;
@@ -20,8 +21,8 @@ public static class ErrorPopUpBuilder
 
         var text = Sheet.Child(panel, "Description");
         text.Rect.Fill(20, 20, 20, 20);
-        popUp.description = Sheet.Text<Engine.UI.RichLabel>(text, "", SceneStyle.ErrorSize, SceneStyle.ErrorText);
-        popUp.description.Alignment = Engine.UI.TextAlignment.TopLeft;
+        popUp.description = Sheet.Text<RichLabel>(text, "", SceneStyle.ErrorSize, SceneStyle.ErrorText);
+        popUp.description.Alignment = TextAlignment.TopLeft;
         return popUp;
     }
 }

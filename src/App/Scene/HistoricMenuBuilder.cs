@@ -1,7 +1,9 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
-using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
+using Engine.UI.Text;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Engine.Core;
+using Engine.UI.Graphics;
 using FuelPrices.Menus;
 
 namespace FuelPrices.SceneData;
@@ -23,7 +23,7 @@ public static class LoadingPopUpBuilder
 
         var text = Sheet.Child(panel, "Text");
         text.Rect.Fill(SceneStyle.Margin, 0, SceneStyle.Margin, 0);
-        Sheet.Text<Engine.UI.Label>(text, WaitKey, SceneStyle.BodySize, SceneStyle.Text);
+        Sheet.Text<Label>(text, WaitKey, SceneStyle.BodySize, SceneStyle.Text);
         text.AddComponent<FuelPrices.Text.TranslateText>().translationTag = WaitKey;
         return loading;
     }

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
-using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.UI.Graphics;
 using FuelPrices.Menus;
 
 namespace FuelPrices.SceneData;
@@ -50,7 +51,7 @@ public static class PopUpBuilder
 
         var description = Sheet.Child(panel, "Description");
         description.Rect.Place(new Vector2(0.5f, 0.5f), SceneStyle.DescriptionSize, new Vector2(0, -60));
-        popUp.description = Sheet.Text<Engine.UI.RichLabel>(description, "", SceneStyle.BodySize, SceneStyle.Text);
+        popUp.description = Sheet.Text<RichLabel>(description, "", SceneStyle.BodySize, SceneStyle.Text);
 
         var bottom = new Vector2(0.5f, 0);
         var buttonsY = SceneStyle.Margin;

@@ -2,6 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 
 namespace FuelPrices.SceneData;
 

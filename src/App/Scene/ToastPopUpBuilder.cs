@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI.Graphics;
 using FuelPrices.Menus;
 
 namespace FuelPrices.SceneData;
@@ -31,7 +32,7 @@ public static class ToastPopUpBuilder
 
         var text = Sheet.Child(box, "Message");
         text.Rect.Fill(30, 10, 30, 10);
-        toast.messageText = Sheet.Text<Engine.UI.Label>(text, "", SceneStyle.ToastSize, SceneStyle.TextOnAccent);
+        toast.messageText = Sheet.Text<Label>(text, "", SceneStyle.ToastSize, SceneStyle.TextOnAccent);
         return (toast, linker);
     }
 }

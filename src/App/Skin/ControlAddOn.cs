@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Logging;
-using Engine.UI;
+using Engine.UI.Controls;
 
 namespace FuelPrices.Skin;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.Input;
-using Engine.UI;
+using Engine.UI.Layout;
 
 namespace FuelPrices.Skin;
 

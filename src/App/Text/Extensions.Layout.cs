@@ -1,4 +1,6 @@
 using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Layout;
 
 namespace FuelPrices.Text;
 

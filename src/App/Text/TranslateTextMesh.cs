@@ -1,4 +1,4 @@
-using Engine.UI;
+using Engine.UI.Graphics;
 
 namespace FuelPrices.Text;
 

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Drawing;
-using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
+using Engine.UI.Text;
 
 namespace Engine.Desktop.Demo;
 

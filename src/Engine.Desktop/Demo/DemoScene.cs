@@ -3,6 +3,9 @@ using Engine.Core;
 using Engine.Drawing;
 using Engine.Imaging;
 using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
+using Engine.UI.Text;
 
 namespace Engine.Desktop.Demo;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.Drawing;
-using Engine.UI;
+using Engine.UI.Graphics;
 
 namespace Engine.Desktop.Demo;
 

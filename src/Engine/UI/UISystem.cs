@@ -3,6 +3,8 @@ using System.Runtime.CompilerServices;
 using Engine.Core;
 using Engine.Imaging;
 using Engine.Input;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 using Engine.UI.Rendering;
 
 namespace Engine.UI;

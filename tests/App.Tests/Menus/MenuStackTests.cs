@@ -1,4 +1,5 @@
 using Engine.UI;
+using Engine.UI.Animations;
 using FuelPrices.Menus;
 using static FuelPrices.Tests.Menus.MenuWorld;
 

@@ -3,6 +3,7 @@ using Engine.Data;
 using Engine.Logging;
 using Engine.Platform;
 using Engine.UI;
+using Engine.UI.Animations;
 using FuelPrices.Menus;
 using FuelPrices.Text;
 

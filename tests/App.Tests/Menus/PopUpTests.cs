@@ -16,7 +16,7 @@ public sealed class PopUpTests
         return (world, home, LinkerOf(PopUpBuilder.Build(null)));
     }
 
-    private static bool Shown(Engine.UI.Button? button) => button!.Owner.ActiveSelf;
+    private static bool Shown(Engine.UI.Controls.Button? button) => button!.Owner.ActiveSelf;
 
     [Fact]
     public void One_button_form_shows_key_icon_and_caption_runs_the_action_and_closes_by_background()
@@ -293,7 +293,7 @@ public sealed class ToastAndSideMenuTests
         world.Scene.Add(button.Owner);
         button.OpenSideMenu();
         var side = (SideMenu)world.Top;
-        Assert.Equal("Log out", side.Owner.GetComponentInChildren<Engine.UI.RichLabel>()!.Text);
+        Assert.Equal("Log out", side.Owner.GetComponentInChildren<Engine.UI.Graphics.RichLabel>()!.Text);
         button.OpenSideMenu();
         Assert.Equal([home, side], world.Stack);
         Assert.True(home.Owner.ActiveSelf); // the side menu leaves the screen under it showing

@@ -1,5 +1,5 @@
 using Engine.Drawing;
-using Engine.UI;
+using Engine.UI.Graphics;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;
@@ -23,7 +22,7 @@ public static class PlaceholderBuilder
 
         var titleNode = Sheet.Child(background, "Title");
         titleNode.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(960, 160), new Vector2(0, 120));
-        Sheet.Text<Engine.UI.RichLabel>(titleNode, title, 64, SceneStyle.Text, SceneStyle.Bold);
+        Sheet.Text<Engine.UI.Graphics.RichLabel>(titleNode, title, 64, SceneStyle.Text, SceneStyle.Bold);
 
         var (back, _) = Sheet.CaptionedButton(background, "BackButton", SceneStyle.Accent, new Vector2(0.5f, 0.5f),
             SceneStyle.WideButton, new Vector2(0, -80), BackCaption);

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Drawing;
-using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 using FuelPrices.Skin;
 
 namespace FuelPrices.Tests.Skin;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Audio;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Graphics;
 
 namespace FuelPrices.Tests.Skin;
 

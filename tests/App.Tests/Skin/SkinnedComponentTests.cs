@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.Drawing;
 using Engine.Imaging;
 using Engine.Logging;
-using Engine.UI;
+using Engine.UI.Graphics;
 using FuelPrices.Skin;
 
 namespace FuelPrices.Tests.Skin;

@@ -1,6 +1,5 @@
 using Engine.Audio;
-using Engine.Core;
-using Engine.UI;
+using Engine.UI.Controls;
 using FuelPrices.Menus;
 using FuelPrices.Skin;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.UI;
+using Engine.UI.Controls;
 using FuelPrices.Text;
 
 namespace App.Tests.Text;

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
-using Engine.UI;
+using Engine.UI.Graphics;
 using FuelPrices.Text;
 
 namespace FuelPrices.Tests.Text;

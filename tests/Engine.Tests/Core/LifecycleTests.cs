@@ -207,7 +207,7 @@ public class TemplateCopyTests
 {
     private sealed class Clicker : Component
     {
-        public Engine.UI.UIEvent onClick = new();
+        public Engine.UI.Controls.UIEvent onClick = new();
     }
 
     [Fact]
@@ -276,8 +276,8 @@ public class TemplateCopyTests
         var scene = new Scene();
         var node = scene.Add(new SceneObject("screen"));
         node.Rect.AnchoredPosition = new System.Numerics.Vector2(10, 20);
-        var animation = node.AddComponent<Engine.UI.Animation>();
-        animation.clips.Add(new Engine.UI.AnimationClip { Name = "Hide", Length = 0.2f, ToOffset = new(0, -100), ToAlpha = 0 });
+        var animation = node.AddComponent<Engine.UI.Animations.Animation>();
+        animation.clips.Add(new Engine.UI.Animations.AnimationClip { Name = "Hide", Length = 0.2f, ToOffset = new(0, -100), ToAlpha = 0 });
         scene.Step(0.016f);
         animation.Play("Hide");
         scene.RunFor(0.5);

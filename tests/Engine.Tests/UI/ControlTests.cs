@@ -2,7 +2,8 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.Input;
-using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 using Engine.UI.Rendering;
 
 namespace Engine.Tests.UI;

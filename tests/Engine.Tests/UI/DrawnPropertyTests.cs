@@ -5,7 +5,10 @@ using Engine.Core;
 using Engine.Drawing;
 using Engine.Imaging;
 using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 using Engine.UI.Rendering;
+using Engine.UI.Text;
 
 namespace Engine.Tests.UI;
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine.Drawing;
 using Engine.UI;
+using Engine.UI.Animations;
+using Engine.UI.Graphics;
 
 namespace Engine.Tests.UI;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Drawing;
 using Engine.Imaging;
-using Engine.UI;
+using Engine.UI.Graphics;
 using Engine.UI.Rendering;
 
 namespace Engine.Tests.UI;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Drawing;
-using Engine.UI;
+using Engine.UI.Graphics;
 using Engine.UI.Rendering;
+using Engine.UI.Text;
 
 namespace Engine.Tests.UI;
 

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Imaging;
-using Engine.UI;
+using Engine.UI.Controls;
+using Engine.UI.Graphics;
 using FuelPrices.Kit;
 using FuelPrices.Text;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Input;
-using Engine.UI;
+using Engine.UI.Graphics;
 
 namespace FuelPrices.Menus;
 

@@ -1,5 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI.Animations;
+using Engine.UI.Graphics;
+using Engine.UI.Layout;
 
 namespace Engine.UI.Rendering;
 

@@ -2,6 +2,10 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Engine.Drawing;
 using Engine.Imaging;
+using Engine.UI.Animations;
+using Engine.UI.Graphics;
+using Engine.UI.Layout;
+using Engine.UI.Text;
 
 namespace Engine.UI.Rendering;
 

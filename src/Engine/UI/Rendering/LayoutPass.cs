@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Drawing;
+using Engine.UI.Layout;
 
 namespace Engine.UI.Rendering;
 

@@ -1,7 +1,8 @@
 using Engine.Core;
 using Engine.Drawing;
+using Engine.UI.Graphics;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// A control with the states normal, highlighted (pointer over it), pressed (pointer down on it), selected (the

@@ -1,6 +1,7 @@
 using Engine.Core;
+using Engine.UI.Graphics;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// An on/off control; a click flips it and raises <see cref="OnValueChanged"/> with the new value. The check

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.Drawing;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// A graphic whose subclass builds the triangles itself (charts, grids). <see cref="OnPopulateMesh"/> runs when the

@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// An event of a control. Listeners bound by the scene data (<see cref="Bind"/>, method groups of components) are

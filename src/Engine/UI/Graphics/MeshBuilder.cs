@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Drawing;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>The mesh a graphic builds: vertices in its own space and triangles as triples of vertex indices.</summary>
 public sealed class MeshBuilder

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Drawing;
 using Engine.Imaging;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>A sprite, or a plain rectangle of its colour when it has none (corners may be rounded), tinted by its colour.</summary>
 public class Image : Graphic

@@ -1,6 +1,6 @@
 using Engine.Logging;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>An event with one argument (a toggle's new state, say); copied and run like <see cref="UIEvent"/>.</summary>
 public sealed class UIEvent<T>

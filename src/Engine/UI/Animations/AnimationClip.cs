@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Engine.UI;
+namespace Engine.UI.Animations;
 
 /// <summary>
 /// A named, timed change of an object's placement and look: from a start to an end offset of its anchored

@@ -3,7 +3,7 @@ using Engine.Drawing;
 using Engine.Imaging;
 using Engine.Logging;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// Anything drawn on a canvas: it has a colour and may catch pointer hits. Graphics that draw triangles fill a

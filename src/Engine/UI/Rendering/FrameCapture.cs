@@ -1,7 +1,7 @@
 using Engine.Imaging;
 using Engine.Scheduling;
 
-namespace Engine.UI;
+namespace Engine.UI.Rendering;
 
 /// <summary>
 /// A request for the picture of the frame being drawn. The window host fulfils it after drawing the frame

@@ -1,6 +1,6 @@
 using Engine.Drawing;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>Tint of a control's target graphic per state (multiplied with the graphic's colour).</summary>
 public sealed class ColorBlock

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>A control that raises <see cref="OnClick"/> on a click while interactable.</summary>
 public class Button : Selectable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Engine.UI;
+namespace Engine.UI.Animations;
 
 /// <summary>
 /// Plays named <see cref="AnimationClip"/>s on its object. Playing a clip replaces the one playing; a clip name it

@@ -2,7 +2,7 @@ using Engine.Core;
 using Engine.UI.Rendering;
 using Engine.UI.Text;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// The common ground of plain and rich-text labels: text in a size (reference units), a face, an alignment in its

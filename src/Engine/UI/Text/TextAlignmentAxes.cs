@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Text;
 
 /// <summary>A text alignment taken apart into its two axes.</summary>
 public static class TextAlignmentAxes

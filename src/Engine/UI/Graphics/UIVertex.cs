@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Drawing;
 
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// A vertex of a graphic's mesh in the graphic's own space (origin at its pivot, reference units, y up).

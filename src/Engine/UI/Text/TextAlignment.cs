@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Text;
 
 public enum TextAlignment
 {

@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Graphics;
 
 /// <summary>
 /// A component that changes the mesh of the graphic on its object each time the graphic rebuilds it, after the

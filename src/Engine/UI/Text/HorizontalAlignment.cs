@@ -1,4 +1,4 @@
-namespace Engine.UI;
+namespace Engine.UI.Text;
 
 /// <summary>Where the lines of a text sit across its rectangle.</summary>
 public enum HorizontalAlignment

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Engine.Core;
+using Engine.UI.Layout;
 
-namespace Engine.UI;
+namespace Engine.UI.Controls;
 
 /// <summary>
 /// Scrolls its content vertically inside a viewport by dragging and by the wheel. The content is expected to be
