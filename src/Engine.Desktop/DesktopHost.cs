@@ -4,7 +4,7 @@ using Engine.Audio;
 using Engine.Core;
 using Engine.Desktop.Demo;
 using Engine.Logging;
-using Engine.Platform;
+using Engine.Platform.Overlays;
 using Engine.UI;
 using Engine.UI.Rendering;
 using Raylib_cs;

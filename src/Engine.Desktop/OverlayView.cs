@@ -1,5 +1,5 @@
 using Engine.Drawing;
-using Engine.Platform;
+using Engine.Platform.Overlays;
 using Raylib_cs;
 
 namespace Engine.Desktop;

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Platform;
+using Engine.Platform.Overlays;
 
 namespace Desktop.Tests;
 

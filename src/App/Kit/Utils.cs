@@ -5,7 +5,7 @@ using System.Web;
 using Engine.Data;
 using Engine.Imaging;
 using Engine.Logging;
-using Engine.Platform;
+using Engine.Platform.OsBridge;
 using FuelPrices.Services;
 using Rect = Engine.Drawing.Rect;
 

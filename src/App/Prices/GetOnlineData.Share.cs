@@ -1,9 +1,8 @@
 using System.Collections;
-using Engine.Core;
 using Engine.Data;
 using Engine.Imaging;
 using Engine.Logging;
-using Engine.Platform;
+using Engine.Platform.Sharing;
 using Engine.UI;
 using FuelPrices.Services;
 

@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Logging;
-using Engine.Platform;
+using Engine.Platform.Consent;
 
 namespace FuelPrices.Services;
 

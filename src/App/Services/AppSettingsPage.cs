@@ -1,5 +1,5 @@
 using Engine.Logging;
-using Engine.Platform;
+using Engine.Platform.OsBridge;
 
 namespace FuelPrices.Services;
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Ads;
 using FuelPrices.Prices;
 
 namespace FuelPrices.Services;

@@ -2,6 +2,7 @@ using System.Collections;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Permissions;
 using Engine.Scheduling;
 using FuelPrices.Menus;
 

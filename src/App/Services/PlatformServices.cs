@@ -1,6 +1,14 @@
 using Engine.Core;
 using Engine.Data;
 using Engine.Platform;
+using Engine.Platform.Ads;
+using Engine.Platform.Analytics;
+using Engine.Platform.Consent;
+using Engine.Platform.Notifications;
+using Engine.Platform.OsBridge;
+using Engine.Platform.Permissions;
+using Engine.Platform.Push;
+using Engine.Platform.Sharing;
 using Engine.Platform.StandIns;
 using FuelPrices.Text;
 

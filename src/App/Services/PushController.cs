@@ -1,7 +1,9 @@
 using System.Collections;
 using Engine.Core;
 using Engine.Logging;
-using Engine.Platform;
+using Engine.Platform.Analytics;
+using Engine.Platform.Notifications;
+using Engine.Platform.Push;
 
 namespace FuelPrices.Services;
 

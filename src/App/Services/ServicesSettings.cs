@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Engine.Logging;
-using Engine.Platform.StandIns;
+using Engine.Platform.Ads;
+using Engine.Platform.Consent;
 using FuelPrices.Settings;
 
 namespace FuelPrices.Services;

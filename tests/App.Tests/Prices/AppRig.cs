@@ -1,6 +1,6 @@
 using Engine.Core;
 using Engine.Logging;
-using Engine.Platform;
+using Engine.Platform.Sharing;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;

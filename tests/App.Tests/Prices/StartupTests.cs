@@ -150,10 +150,10 @@ public sealed class StartupTests
         UISystem.Of(rig.Scene).FulfilCaptures(new Engine.Imaging.Texture(54, 96));
         rig.Frames(1);
         var share = Assert.Single(rig.ShareSheet.Shares);
-        Assert.Equal(new Engine.Platform.ShareRequest(Path.Combine(Engine.Data.AppFolders.Current.CacheFolder, "shared_img.png")), share.Request);
+        Assert.Equal(new Engine.Platform.Sharing.ShareRequest(Path.Combine(Engine.Data.AppFolders.Current.CacheFolder, "shared_img.png")), share.Request);
         rig.Scene.SetPaused(true);
         rig.Scene.SetPaused(false);
-        share.Done(new Engine.Platform.ShareResult(Engine.Platform.ShareOutcome.Shared, "mail"));
+        share.Done(new Engine.Platform.Sharing.ShareResult(Engine.Platform.Sharing.ShareOutcome.Shared, "mail"));
         Assert.Equal(["OnPause -> True", "OnPause -> True"], rig.Infos.Where(t => t.StartsWith("OnPause", StringComparison.Ordinal)));
         Assert.Contains("Share result: Shared, selected app: mail", rig.Infos);
         Assert.False(rig.App.OnlineDatabase.isSharing);

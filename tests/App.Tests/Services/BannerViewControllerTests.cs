@@ -1,4 +1,4 @@
-using Engine.Platform;
+using Engine.Platform.Ads;
 using FuelPrices.Services;
 
 namespace FuelPrices.Tests.Services;

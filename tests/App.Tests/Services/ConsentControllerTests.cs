@@ -80,9 +80,9 @@ public sealed class ConsentControllerTests
         // One view per banner, two requests on each.
         Assert.Equal(2, world.Ads.Views.Count);
         var (t, b) = ((ScriptedBannerView)top.BannerView!, (ScriptedBannerView)bottom.BannerView!);
-        Assert.Equal(("unit-top", Engine.Platform.BannerPosition.Top), (t.UnitId, t.Position));
-        Assert.Equal(("unit-bottom", Engine.Platform.BannerPosition.Bottom), (b.UnitId, b.Position));
-        Assert.Equal(Engine.Platform.BannerSize.Standard, t.Size);
+        Assert.Equal(("unit-top", Engine.Platform.Ads.BannerPosition.Top), (t.UnitId, t.Position));
+        Assert.Equal(("unit-bottom", Engine.Platform.Ads.BannerPosition.Bottom), (b.UnitId, b.Position));
+        Assert.Equal(Engine.Platform.Ads.BannerSize.Standard, t.Size);
         Assert.Equal((2, 2), (t.LoadTimes.Count, b.LoadTimes.Count));
         Assert.Equal(2, world.Count("Creating banner view.")); // one per banner
     }

@@ -1,4 +1,5 @@
-using Engine.Platform;
+using Engine.Platform.Ads;
+using Engine.Platform.Overlays;
 using Engine.Platform.StandIns;
 
 namespace FuelPrices.Tests.Services;

@@ -1,4 +1,6 @@
 using Engine.Platform;
+using Engine.Platform.OsBridge;
+using Engine.Platform.Sharing;
 using Engine.Platform.StandIns;
 using FuelPrices.Menus;
 using FuelPrices.SceneData;

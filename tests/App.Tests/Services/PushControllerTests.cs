@@ -1,4 +1,4 @@
-using Engine.Platform;
+using Engine.Platform.Notifications;
 using FuelPrices.Services;
 
 namespace FuelPrices.Tests.Services;

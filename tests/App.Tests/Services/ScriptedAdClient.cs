@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Platform;
+using Engine.Platform.Ads;
 
 namespace FuelPrices.Tests.Services;
 

@@ -1,4 +1,4 @@
-using Engine.Platform;
+using Engine.Platform.Analytics;
 
 namespace FuelPrices.Tests.Services;
 

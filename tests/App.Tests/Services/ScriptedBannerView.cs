@@ -1,4 +1,5 @@
 using Engine.Platform;
+using Engine.Platform.Ads;
 
 namespace FuelPrices.Tests.Services;
 

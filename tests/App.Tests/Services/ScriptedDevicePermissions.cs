@@ -1,4 +1,4 @@
-using Engine.Platform;
+using Engine.Platform.Permissions;
 
 namespace FuelPrices.Tests.Services;
 

@@ -1,5 +1,5 @@
 using Engine.Core;
-using Engine.Platform;
+using Engine.Platform.Notifications;
 
 namespace FuelPrices.Tests.Services;
 

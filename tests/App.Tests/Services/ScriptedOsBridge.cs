@@ -1,4 +1,4 @@
-using Engine.Platform;
+using Engine.Platform.OsBridge;
 
 namespace FuelPrices.Tests.Services;
 

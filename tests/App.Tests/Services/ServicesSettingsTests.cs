@@ -1,4 +1,5 @@
-using Engine.Platform.StandIns;
+using Engine.Platform.Ads;
+using Engine.Platform.Consent;
 using FuelPrices.Services;
 
 namespace FuelPrices.Tests.Services;

@@ -1,6 +1,8 @@
 using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.OsBridge;
+using Engine.Platform.Sharing;
 using Engine.Platform.StandIns;
 using FuelPrices.Services;
 

@@ -1,5 +1,6 @@
 using Engine.Data;
 using Engine.Platform;
+using Engine.Platform.Consent;
 using Engine.Platform.StandIns;
 using FuelPrices.Services;
 using FuelPrices.Tests.Text;

@@ -2,6 +2,12 @@ using System.Diagnostics;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Platform;
+using Engine.Platform.Ads;
+using Engine.Platform.Consent;
+using Engine.Platform.Notifications;
+using Engine.Platform.OsBridge;
+using Engine.Platform.Push;
+using Engine.Platform.Sharing;
 using Engine.Platform.StandIns;
 
 namespace FuelPrices.Tests.Services;

@@ -1,3 +1,5 @@
+using Engine.Platform.Ads;
+
 namespace Engine.Platform.StandIns;
 
 /// <summary>

@@ -1,4 +1,6 @@
 using Engine.Core;
+using Engine.Platform.Ads;
+using Engine.Platform.Overlays;
 
 namespace Engine.Platform.StandIns;
 

@@ -1,3 +1,9 @@
+using Engine.Platform.Ads;
+using Engine.Platform.Consent;
+using Engine.Platform.Notifications;
+using Engine.Platform.OsBridge;
+using Engine.Platform.Sharing;
+
 namespace Engine.Platform.StandIns;
 
 /// <summary>

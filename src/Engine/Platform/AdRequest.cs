@@ -1,4 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>One request for an ad. The app asks with the client's defaults, so it carries nothing yet.</summary>
-public sealed class AdRequest;

@@ -1,4 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>What an ad earned, as the client reports it: an amount in the currency's smallest units and the currency.</summary>
-public readonly record struct AdValue(long Amount, string CurrencyCode);

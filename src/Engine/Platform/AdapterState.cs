@@ -1,8 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>Whether one ad source of the advertising client can serve ads yet.</summary>
-public enum AdapterState
-{
-    NotReady,
-    Ready,
-}

@@ -1,4 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>One named text value of an analytics event.</summary>
-public sealed record AnalyticsParameter(string Name, string Value);

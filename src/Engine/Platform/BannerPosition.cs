@@ -1,8 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>Where a banner sits: across the top or the bottom of the screen.</summary>
-public enum BannerPosition
-{
-    Top,
-    Bottom,
-}

@@ -1,8 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>The operating system's notification permission.</summary>
-public interface INotificationPermission
-{
-    /// <summary>Asks the user when the permission is still undecided (else answers at once); poll the request's status.</summary>
-    INotificationPermissionRequest Request();
-}

@@ -1,7 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>One asking of the notification permission; its status changes on the main thread when the user answers.</summary>
-public interface INotificationPermissionRequest
-{
-    NotificationPermissionStatus Status { get; }
-}

@@ -1,0 +1,69 @@
+using Engine.Logging;
+
+namespace Engine.Platform.OsBridge;
+
+/// <summary>
+/// The desktop's way out of the app. The phone system's classes do not exist here, so reaching one throws
+/// <see cref="PlatformNotSupportedException"/> (the callers' guards log it). Links go to the desktop's opener,
+/// "xdg-open", started directly with the link as its one argument (never through a shell), and only web, mail and
+/// phone links are handed on, each exactly as the app wrote it.
+/// </summary>
+public sealed class DesktopOsBridge : IOsBridge
+{
+    public const string Opener = DesktopOpener.Program;
+
+    private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "tel"];
+
+    private readonly DesktopOpener opener;
+
+    public DesktopOsBridge() => opener = new DesktopOpener();
+
+    /// <summary>
+    /// A bridge that starts the opener through <paramref name="start"/>: the program and its arguments, one by one
+    /// (tests). It answers whether the program started.
+    /// </summary>
+    public DesktopOsBridge(Func<string, IReadOnlyList<string>, bool> start)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        opener = new DesktopOpener(info => start(info.FileName, [.. info.ArgumentList]));
+    }
+
+    /// <summary>What tells the user that this desktop has no settings page for the app; null: nothing does.</summary>
+    public Action? NoSettingsPage { get; init; }
+
+    public void ReportNoSettingsPage() => NoSettingsPage?.Invoke();
+
+    public IOsObject FindClass(string className) =>
+        throw new PlatformNotSupportedException($"The system class \"{className}\" does not exist on this desktop: not supported.");
+
+    public IOsObject Construct(string className, params object?[] arguments) => FindClass(className);
+
+    public bool OpenUrl(string url)
+    {
+        if (!IsOpenable(url, out _))
+        {
+            Log.Warning("Link not opened: only http, https, mailto and tel links are handed to the desktop.");
+            return false;
+        }
+        // The text as built, not the parsed form: parsing adds a "/" to "tel://00123" and to a bare site, and
+        // writes escapes in upper case, which is another link than the one the app made.
+        return opener.Open(url, e => $"The link could not be opened: {Opener} did not start ({e.Message}).");
+    }
+
+    /// <summary>
+    /// True for an absolute http(s) link with a host, or a mailto or tel link, that begins with its scheme and holds
+    /// no spaces or control characters.
+    /// </summary>
+    public static bool IsOpenable(string? url, out Uri uri)
+    {
+        uri = null!;
+        if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
+        if (!AllowedSchemes.Contains(parsed.Scheme, StringComparer.OrdinalIgnoreCase)) return false;
+        // The opener gets the text itself, so the text, not only its parsed form, must start with the scheme.
+        if (!url.StartsWith(parsed.Scheme + ":", StringComparison.OrdinalIgnoreCase)) return false;
+        if (parsed.Scheme is "http" or "https" && string.IsNullOrEmpty(parsed.Host)) return false;
+        uri = parsed;
+        return true;
+    }
+}

@@ -1,4 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>A button of an overlay panel; its action runs on the main thread, between frames.</summary>
-public sealed record OverlayButton(string Label, Action OnClick);

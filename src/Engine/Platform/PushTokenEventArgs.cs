@@ -1,9 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>The registration token of this installation. It identifies the device: it is never logged.</summary>
-public sealed class PushTokenEventArgs(string token) : EventArgs
-{
-    public string Token { get; } = token;
-
-    public override string ToString() => "push token (hidden)";
-}

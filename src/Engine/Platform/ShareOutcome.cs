@@ -1,9 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>How a share ended, as far as the system tells.</summary>
-public enum ShareOutcome
-{
-    Unknown,
-    Shared,
-    NotShared,
-}

@@ -1,4 +1,0 @@
-namespace Engine.Platform;
-
-/// <summary>How a share ended and the app that took it (empty when unknown).</summary>
-public sealed record ShareResult(ShareOutcome Outcome, string Target);

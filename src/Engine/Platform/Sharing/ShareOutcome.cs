@@ -1,0 +1,9 @@
+namespace Engine.Platform.Sharing;
+
+/// <summary>How a share ended, as far as the system tells.</summary>
+public enum ShareOutcome
+{
+    Unknown,
+    Shared,
+    NotShared,
+}
