@@ -2,6 +2,7 @@ using Engine.Imaging;
 using Engine.Input;
 using FuelPrices.Menus;
 using FuelPrices.SceneData;
+using FuelPrices.SceneData.Sprites;
 using static FuelPrices.Tests.Menus.MenuWorld;
 
 namespace FuelPrices.Tests.Menus;

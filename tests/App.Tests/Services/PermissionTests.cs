@@ -4,6 +4,7 @@ using Engine.Platform.Sharing;
 using Engine.Platform.StandIns;
 using FuelPrices.Menus;
 using FuelPrices.SceneData;
+using FuelPrices.SceneData.Sprites;
 using FuelPrices.Services;
 using FuelPrices.Tests.Menus;
 using static FuelPrices.Tests.Menus.MenuWorld;

@@ -1,7 +1,7 @@
 using Engine.Drawing;
 using Engine.Imaging;
 
-namespace FuelPrices.Skin;
+namespace FuelPrices.SceneData.Sprites;
 
 /// <summary>
 /// The maker's mark as a comet, painted in memory: a round head on the right carrying an "L" and a tail that fades

@@ -1,7 +1,7 @@
 using Engine.Drawing;
 using Engine.Imaging;
 
-namespace FuelPrices.SceneData;
+namespace FuelPrices.SceneData.Sprites;
 
 /// <summary>The app's logo, painted in memory: a white fuel drop on a clear background.</summary>
 public static class LogoSprite

@@ -1,7 +1,7 @@
 using Engine.Drawing;
 using Engine.Imaging;
 
-namespace FuelPrices.SceneData;
+namespace FuelPrices.SceneData.Sprites;
 
 /// <summary>
 /// The pop-up icons, painted in memory: a coloured disc with a white glyph ("i", "?", "!", a server rack). No

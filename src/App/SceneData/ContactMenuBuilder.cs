@@ -5,6 +5,7 @@ using Engine.UI.Controls;
 using Engine.UI.Graphics;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
+using FuelPrices.SceneData.Sprites;
 
 namespace FuelPrices.SceneData;
 

@@ -3,6 +3,7 @@ using Engine.Drawing;
 using Engine.UI.Graphics;
 using FuelPrices.Menus;
 using FuelPrices.Prices;
+using FuelPrices.SceneData.Sprites;
 using FuelPrices.Skin;
 
 namespace FuelPrices.SceneData;
