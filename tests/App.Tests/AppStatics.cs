@@ -1,4 +1,4 @@
-using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 using FuelPrices.Prices;
 using FuelPrices.Services;
 using FuelPrices.Text;

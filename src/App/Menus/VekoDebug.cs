@@ -1,5 +1,6 @@
 using Engine.Core;
 using Engine.Logging;
+using FuelPrices.Menus.PopUps;
 
 namespace FuelPrices.Menus;
 

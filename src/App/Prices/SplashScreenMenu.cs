@@ -3,6 +3,7 @@ using Engine.Logging;
 using Engine.Scheduling;
 using Engine.UI.Layout;
 using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 using FuelPrices.Services;
 using FuelPrices.Text;
 

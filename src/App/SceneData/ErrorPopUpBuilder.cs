@@ -1,6 +1,6 @@
 using Engine.UI.Graphics;
 using Engine.UI.Text;
-using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 
 namespace FuelPrices.SceneData;
 

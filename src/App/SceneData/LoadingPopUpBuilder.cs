@@ -1,6 +1,6 @@
 using System.Numerics;
 using Engine.UI.Graphics;
-using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 
 namespace FuelPrices.SceneData;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.UI.Graphics;
 using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 using FuelPrices.SceneData.Sprites;
 
 namespace FuelPrices.SceneData;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.UI.Graphics;
 using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 
 namespace FuelPrices.SceneData;
 

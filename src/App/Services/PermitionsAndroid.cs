@@ -5,6 +5,7 @@ using Engine.Platform;
 using Engine.Platform.Permissions;
 using Engine.Scheduling;
 using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 
 namespace FuelPrices.Services;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Engine.Core;
 using Engine.Input;
 using FuelPrices.Kit;
 using static FuelPrices.Kit.SwipeControls;

@@ -1,6 +1,7 @@
 using Engine.Core;
 using Engine.Logging;
 using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 using FuelPrices.SceneData;
 
 namespace FuelPrices.Tests.Menus;

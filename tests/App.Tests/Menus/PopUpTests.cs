@@ -1,6 +1,7 @@
 using Engine.Imaging;
 using Engine.Input;
 using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 using FuelPrices.SceneData;
 using FuelPrices.SceneData.Sprites;
 using static FuelPrices.Tests.Menus.MenuWorld;

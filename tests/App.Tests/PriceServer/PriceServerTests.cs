@@ -3,7 +3,7 @@ using System.Net;
 using System.Text.Json;
 using PriceServer;
 
-namespace PriceServer.Tests;
+namespace FuelPrices.Tests.PriceServer;
 
 public sealed class PriceServerTests
 {

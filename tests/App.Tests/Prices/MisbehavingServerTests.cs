@@ -1,6 +1,4 @@
 using Engine.Logging;
-using FuelPrices.Prices;
-using FuelPrices.Tests.Text;
 using FuelPrices.Web;
 
 namespace FuelPrices.Tests.Prices;

@@ -1,6 +1,6 @@
 using Engine.Logging;
 using Engine.UI;
-using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 using FuelPrices.Prices;
 using FuelPrices.SceneData;
 

@@ -3,6 +3,7 @@ using Engine.Platform.OsBridge;
 using Engine.Platform.Sharing;
 using Engine.Platform.StandIns;
 using FuelPrices.Menus;
+using FuelPrices.Menus.PopUps;
 using FuelPrices.SceneData;
 using FuelPrices.SceneData.Sprites;
 using FuelPrices.Services;

@@ -4,7 +4,7 @@ using Engine.UI;
 using Engine.UI.Controls;
 using FuelPrices.Text;
 
-namespace App.Tests.Text;
+namespace FuelPrices.Tests.Text;
 
 public class LayoutHelpersTests
 {

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Engine.Imaging;
-using FuelPrices.Tests.Text;
 using FuelPrices.Web;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;

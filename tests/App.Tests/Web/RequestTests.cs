@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Text;
 using Engine.Logging;
 using FuelPrices.Web;
 using Microsoft.AspNetCore.Builder;

@@ -1,7 +1,7 @@
 using Engine.Core;
 using Engine.UI.Graphics;
 
-namespace FuelPrices.Menus;
+namespace FuelPrices.Menus.PopUps;
 
 /// <summary>A logged error shown on screen by <see cref="VekoDebug"/>; not a screen of the stack.</summary>
 public sealed class ErrorPopUp : Component

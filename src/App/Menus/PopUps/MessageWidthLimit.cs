@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace FuelPrices.Menus;
+namespace FuelPrices.Menus.PopUps;
 
 /// <summary>
 /// The width limit of a toast's message box: while switched on the box is held at <see cref="maxWidth"/> so a long

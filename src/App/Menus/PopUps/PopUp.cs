@@ -5,7 +5,7 @@ using Engine.UI.Graphics;
 using FuelPrices.Kit;
 using FuelPrices.Text;
 
-namespace FuelPrices.Menus;
+namespace FuelPrices.Menus.PopUps;
 
 /// <summary>
 /// The modal message screen: a translated description, an icon or a photo, and one, two or four buttons whose

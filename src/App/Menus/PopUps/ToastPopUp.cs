@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Input;
 using Engine.UI.Graphics;
 
-namespace FuelPrices.Menus;
+namespace FuelPrices.Menus.PopUps;
 
 /// <summary>
 /// A short message at a given height that closes itself after a time or on any press. Creating a new toast takes
