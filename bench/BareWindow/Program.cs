@@ -33,12 +33,12 @@ Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
 Raylib.InitWindow(width, height, "bare window");
 Raylib.SetTargetFPS(60);
 var blue = new Color(0x0F, 0x4C, 0x9C, 0xFF);
-const string Title = "bare window";
+const string title = "bare window";
 do
 {
     Raylib.BeginDrawing();
     Raylib.ClearBackground(blue);
-    Raylib.DrawText(Title, (width - Raylib.MeasureText(Title, 40)) / 2, height * 49 / 100 - 20, 40, Color.White);
+    Raylib.DrawText(title, (width - Raylib.MeasureText(title, 40)) / 2, height * 49 / 100 - 20, 40, Color.White);
     Raylib.EndDrawing();
 }
 while (loop && !Raylib.WindowShouldClose() && clock.Elapsed.TotalSeconds < quitAfter);

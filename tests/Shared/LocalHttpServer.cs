@@ -11,11 +11,11 @@ namespace TestSupport;
 /// <summary>A real HTTP server on 127.0.0.1 with a free port, configured by the test that starts it.</summary>
 internal sealed class LocalHttpServer : IAsyncDisposable
 {
-    private readonly WebApplication _app;
+    private readonly WebApplication app;
 
     private LocalHttpServer(WebApplication app, string baseUrl)
     {
-        _app = app;
+        this.app = app;
         BaseUrl = baseUrl;
     }
 
@@ -39,7 +39,7 @@ internal sealed class LocalHttpServer : IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         using (var stopping = new CancellationTokenSource(TimeSpan.FromSeconds(2)))
-            await _app.StopAsync(stopping.Token);
-        await _app.DisposeAsync();
+            await app.StopAsync(stopping.Token);
+        await app.DisposeAsync();
     }
 }

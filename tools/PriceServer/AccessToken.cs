@@ -8,9 +8,9 @@ public sealed class AccessToken
 {
     public const int Length = 32;
 
-    private readonly byte[] _value;
+    private readonly byte[] value;
 
-    private AccessToken(string value) => _value = Encoding.ASCII.GetBytes(value);
+    private AccessToken(string value) => this.value = Encoding.ASCII.GetBytes(value);
 
     /// <summary>Accepts only 32 ASCII letters and digits, the form clients are built to send.</summary>
     public static AccessToken Parse(string? value)
@@ -29,6 +29,6 @@ public sealed class AccessToken
     {
         if (candidate is null || candidate.Length != Length || !candidate.All(char.IsAscii))
             return false;
-        return CryptographicOperations.FixedTimeEquals(_value, Encoding.ASCII.GetBytes(candidate));
+        return CryptographicOperations.FixedTimeEquals(value, Encoding.ASCII.GetBytes(candidate));
     }
 }

@@ -13,13 +13,13 @@ public sealed class PriceServerHost : IAsyncDisposable
 
     private static readonly JsonSerializerOptions ReplyJson = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-    private readonly WebApplication _app;
-    private readonly TextWriter _output;
+    private readonly WebApplication app;
+    private readonly TextWriter output;
 
     private PriceServerHost(WebApplication app, TextWriter output)
     {
-        _app = app;
-        _output = output;
+        this.app = app;
+        this.output = output;
     }
 
     /// <summary>The address clients put before "getWeeklyValues?authToken=", known once started.</summary>
@@ -77,25 +77,25 @@ public sealed class PriceServerHost : IAsyncDisposable
     {
         try
         {
-            await _app.StartAsync(cancellationToken);
+            await app.StartAsync(cancellationToken);
         }
         catch (IOException e)
         {
             throw new ServerSetupException($"cannot listen: {e.Message}");
         }
-        var address = _app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
+        var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>()
             .Addresses.Select(a => new Uri(a)).Single();
         BaseAddress = new Uri($"http://127.0.0.1:{address.Port}/api/");
-        lock (_output)
-            _output.WriteLine($"Price server listening on {BaseAddress}");
+        lock (output)
+            output.WriteLine($"Price server listening on {BaseAddress}");
     }
 
-    public Task WaitForShutdownAsync() => _app.WaitForShutdownAsync();
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 
     public async ValueTask DisposeAsync()
     {
-        await _app.StopAsync();
-        await _app.DisposeAsync();
+        await app.StopAsync();
+        await app.DisposeAsync();
     }
 
     private static Task WriteError(HttpContext context, int status, string message)

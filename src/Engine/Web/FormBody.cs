@@ -8,31 +8,31 @@ namespace Engine.Web;
 /// </summary>
 public sealed class FormBody
 {
-    private readonly List<FormPart> _parts = new();
+    private readonly List<FormPart> parts = new();
 
-    public IReadOnlyList<FormPart> Parts => _parts;
+    public IReadOnlyList<FormPart> Parts => parts;
 
-    public bool HasFiles => _parts.Exists(p => p.IsFile);
+    public bool HasFiles => parts.Exists(p => p.IsFile);
 
     public FormBody AddField(string name, string value)
     {
-        _parts.Add(FormPart.Field(name, value));
+        parts.Add(FormPart.Field(name, value));
         return this;
     }
 
     public FormBody AddFile(string name, byte[] bytes, string fileName, string? contentType = null)
     {
-        _parts.Add(FormPart.File(name, bytes, fileName, contentType));
+        parts.Add(FormPart.File(name, bytes, fileName, contentType));
         return this;
     }
 
     internal HttpContent ToContent()
     {
         if (!HasFiles)
-            return new FormUrlEncodedContent(_parts.Select(p => new KeyValuePair<string, string>(p.Name, p.Text!)));
+            return new FormUrlEncodedContent(parts.Select(p => new KeyValuePair<string, string>(p.Name, p.Text!)));
 
         var multipart = new MultipartFormDataContent();
-        foreach (var part in _parts)
+        foreach (var part in parts)
         {
             if (part.IsFile)
             {

@@ -27,30 +27,30 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     /// <summary>Redirects followed before a request gives up.</summary>
     public const int MaxRedirects = 10;
 
-    private readonly object _gate = new();
-    private readonly FormBody? _form;
-    private CancellationTokenSource? _cancel;
-    private volatile bool _done;
-    private bool _sent;
-    private bool _aborted;
-    private bool _disposed;
-    private int _completed;
+    private readonly object gate = new();
+    private readonly FormBody? form;
+    private CancellationTokenSource? cancel;
+    private volatile bool done;
+    private bool sent;
+    private bool aborted;
+    private bool disposed;
+    private int completed;
 
-    private HttpResult _result = HttpResult.InProgress;
-    private int _responseCode;
-    private string? _error;
-    private byte[] _body = Array.Empty<byte>();
-    private Encoding? _charset;
-    private string? _text;
-    private object? _mapped;
-    private Exception? _mappingError;
+    private HttpResult result = HttpResult.InProgress;
+    private int responseCode;
+    private string? error;
+    private byte[] body = Array.Empty<byte>();
+    private Encoding? charset;
+    private string? text;
+    private object? mapped;
+    private Exception? mappingError;
 
     private HttpRequest(HttpMethod method, string url, FormBody? form)
     {
         ArgumentNullException.ThrowIfNull(url);
         Method = method;
         Url = url;
-        _form = form;
+        this.form = form;
     }
 
     public static HttpRequest Get(string url) => new(HttpMethod.Get, url, null);
@@ -65,7 +65,7 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
 
     public string Url { get; }
 
-    public FormBody? Form => _form;
+    public FormBody? Form => form;
 
     /// <summary>Limit on the whole transfer, from send to the last byte of the body.</summary>
     public double TimeoutSeconds { get; set; } = DefaultTimeoutSeconds;
@@ -88,44 +88,44 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     public Func<string, object?>? MapBody { get; set; }
 
     /// <summary>What <see cref="MapBody"/> made of the body; null when it did not run or failed.</summary>
-    public object? Mapped => _done ? _mapped : null;
+    public object? Mapped => done ? mapped : null;
 
     /// <summary>Why <see cref="MapBody"/> could not map the body; null when it did not run or succeeded.</summary>
-    public Exception? MappingError => _done ? _mappingError : null;
+    public Exception? MappingError => done ? mappingError : null;
 
-    public bool IsDone => _done;
+    public bool IsDone => done;
 
-    public HttpResult Result => _done ? _result : HttpResult.InProgress;
+    public HttpResult Result => done ? result : HttpResult.InProgress;
 
     /// <summary>The HTTP status of the answer, or 0 when none arrived.</summary>
-    public int ResponseCode => _done ? _responseCode : 0;
+    public int ResponseCode => done ? responseCode : 0;
 
     /// <summary>Why the request did not succeed; null on success.</summary>
-    public string? Error => _done ? _error : null;
+    public string? Error => done ? error : null;
 
     /// <summary>The body received, also for error statuses; empty when nothing (or too much) arrived.</summary>
-    public byte[] Body => _done ? _body : Array.Empty<byte>();
+    public byte[] Body => done ? body : Array.Empty<byte>();
 
     /// <summary>The body as text, in the answer's charset (UTF-8 when it names none), without a byte-order mark.</summary>
     public string Text
     {
         get
         {
-            if (!_done)
+            if (!done)
                 return string.Empty;
-            return _text ??= Decode(_body, _charset);
+            return text ??= Decode(body, charset);
         }
     }
 
     /// <summary>Starts the transfer. Returns this request so a routine can yield it directly.</summary>
     public HttpRequest Send()
     {
-        lock (_gate)
+        lock (gate)
         {
-            ObjectDisposedException.ThrowIf(_disposed, this);
-            if (_sent)
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (sent)
                 throw new InvalidOperationException("A request is sent only once.");
-            _sent = true;
+            sent = true;
         }
 
         if (!Uri.TryCreate(Url, UriKind.Absolute, out var uri))
@@ -142,8 +142,8 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
             throw new InvalidOperationException("The time-out must be positive and finite and the body cap not negative.");
 
         var cancel = new CancellationTokenSource();
-        lock (_gate)
-            _cancel = cancel;
+        lock (gate)
+            this.cancel = cancel;
         var timeout = TimeSpan.FromSeconds(TimeoutSeconds);
         cancel.CancelAfter(timeout);
         _ = Task.Run(() => TransferAsync(uri, cancel, timeout));
@@ -153,9 +153,9 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     /// <summary>Cancels a transfer in flight (it ends as a connection error) and releases the body.</summary>
     public void Abort()
     {
-        lock (_gate)
+        lock (gate)
         {
-            _aborted = true;
+            aborted = true;
             CancelLocked();
         }
         Complete(HttpResult.ConnectionError, 0, "Request aborted", null, null);
@@ -165,13 +165,13 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     /// <summary>Releases the request: a transfer still in flight is cancelled and the body is dropped.</summary>
     public void Dispose()
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_disposed)
+            if (disposed)
                 return;
-            _disposed = true;
-            if (!_done)
-                _aborted = true;
+            disposed = true;
+            if (!done)
+                aborted = true;
             CancelLocked();
         }
         Complete(HttpResult.ConnectionError, 0, "Request released", null, null);
@@ -180,11 +180,11 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
 
     private void CancelLocked()
     {
-        if (_cancel is null)
+        if (cancel is null)
             return;
         try
         {
-            _cancel.Cancel();
+            cancel.Cancel();
         }
         catch (ObjectDisposedException)
         {
@@ -194,11 +194,11 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
 
     private void Release()
     {
-        if (!_done)
+        if (!done)
             return;
-        _body = Array.Empty<byte>();
-        _text = string.Empty;
-        _mapped = null;
+        body = Array.Empty<byte>();
+        text = string.Empty;
+        mapped = null;
     }
 
     private async Task TransferAsync(Uri uri, CancellationTokenSource cancel, TimeSpan timeout)
@@ -208,7 +208,7 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
         {
             var address = uri;
             var method = Method;
-            var form = _form;
+            var form = this.form;
             for (var redirects = 0; ; redirects++)
             {
                 using var message = new HttpRequestMessage(method, address);
@@ -246,8 +246,8 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
         {
             // Cancellation may surface as any exception of the stack, so the token decides what happened.
             bool aborted;
-            lock (_gate)
-                aborted = _aborted;
+            lock (gate)
+                aborted = this.aborted;
             Complete(HttpResult.ConnectionError, 0,
                 aborted ? "Request aborted" : TimeoutText(timeout),
                 null, null);
@@ -267,9 +267,9 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
         }
         finally
         {
-            lock (_gate)
+            lock (gate)
             {
-                _cancel = null;
+                this.cancel = null;
                 cancel.Dispose();
             }
         }
@@ -374,17 +374,17 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     private void Complete(HttpResult result, int code, string? error, byte[]? body, Encoding? charset,
         string? text = null, object? mapped = null, Exception? mappingError = null)
     {
-        if (Interlocked.Exchange(ref _completed, 1) != 0)
+        if (Interlocked.Exchange(ref completed, 1) != 0)
             return;
-        _result = result;
-        _responseCode = code;
-        _error = error;
-        _body = body ?? Array.Empty<byte>();
-        _charset = charset;
-        _text = text;
-        _mapped = mapped;
-        _mappingError = mappingError;
-        _done = true;
+        this.result = result;
+        responseCode = code;
+        this.error = error;
+        this.body = body ?? Array.Empty<byte>();
+        this.charset = charset;
+        this.text = text;
+        this.mapped = mapped;
+        this.mappingError = mappingError;
+        done = true;
     }
 
     private static Encoding? CharsetOf(MediaTypeHeaderValue? type)

@@ -13,27 +13,27 @@ public sealed class TextureDownload : IPendingOperation, IDisposable
     public const int DefaultMaxSide = 8192;
     public const long DefaultMaxPixels = 4096L * 4096;
 
-    private readonly HttpRequest _request;
-    private Texture? _texture;
+    private readonly HttpRequest request;
+    private Texture? texture;
 
     public TextureDownload(string url)
     {
-        _request = HttpRequest.Get(url);
-        _request.BodyCheck = DecodeBody;
+        request = HttpRequest.Get(url);
+        request.BodyCheck = DecodeBody;
     }
 
-    public string Url => _request.Url;
+    public string Url => request.Url;
 
     public double TimeoutSeconds
     {
-        get => _request.TimeoutSeconds;
-        set => _request.TimeoutSeconds = value;
+        get => request.TimeoutSeconds;
+        set => request.TimeoutSeconds = value;
     }
 
     public long MaxBodyBytes
     {
-        get => _request.MaxBodyBytes;
-        set => _request.MaxBodyBytes = value;
+        get => request.MaxBodyBytes;
+        set => request.MaxBodyBytes = value;
     }
 
     /// <summary>Largest width or height accepted.</summary>
@@ -42,37 +42,37 @@ public sealed class TextureDownload : IPendingOperation, IDisposable
     /// <summary>Largest width × height accepted: a small file can otherwise claim a huge picture.</summary>
     public long MaxPixels { get; set; } = DefaultMaxPixels;
 
-    public bool IsDone => _request.IsDone;
+    public bool IsDone => request.IsDone;
 
-    public HttpResult Result => _request.Result;
+    public HttpResult Result => request.Result;
 
-    public int ResponseCode => _request.ResponseCode;
+    public int ResponseCode => request.ResponseCode;
 
-    public string? Error => _request.Error;
+    public string? Error => request.Error;
 
     /// <summary>The body as text (an error page, say); kept for error statuses too.</summary>
-    public string Text => _request.Text;
+    public string Text => request.Text;
 
     /// <summary>The decoded picture once the download succeeded; null otherwise.</summary>
-    public Texture? Texture => _request.IsDone && _request.Result == HttpResult.Success ? _texture : null;
+    public Texture? Texture => request.IsDone && request.Result == HttpResult.Success ? texture : null;
 
     public TextureDownload Send()
     {
-        _request.Send();
+        request.Send();
         return this;
     }
 
     public void Abort()
     {
-        _request.Abort();
-        _texture = null;
+        request.Abort();
+        texture = null;
     }
 
     /// <summary>Releases the request; a texture already taken by the caller stays the caller's.</summary>
     public void Dispose()
     {
-        _request.Dispose();
-        _texture = null;
+        request.Dispose();
+        texture = null;
     }
 
     private string? DecodeBody(byte[] body)
@@ -83,7 +83,7 @@ public sealed class TextureDownload : IPendingOperation, IDisposable
             return $"The image is too large ({width}x{height})";
         try
         {
-            _texture = ImageCodec.Decode(body);
+            texture = ImageCodec.Decode(body);
             return null;
         }
         catch (InvalidDataException e)

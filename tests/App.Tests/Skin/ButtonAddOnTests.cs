@@ -94,7 +94,7 @@ public sealed class ButtonAddOnTests
     public void Extra_graphics_take_the_colour_of_each_look_and_the_disabled_colour_is_read_in_8_bit_channels()
     {
         var (world, button, _, caption) = TargetWorld();
-        using var _w = world;
+        using var _ = world;
 
         world.Press(SkinWorld.Inside);
         Assert.Equal(Pressed, caption.Color);
@@ -114,7 +114,7 @@ public sealed class ButtonAddOnTests
     public void Switching_the_add_on_off_and_on_leaves_each_callback_hooked_once()
     {
         var (world, button, addOn, caption) = TargetWorld();
-        using var _w = world;
+        using var _ = world;
         for (var i = 0; i < 3; i++)
         {
             addOn.Owner.SetActive(false);

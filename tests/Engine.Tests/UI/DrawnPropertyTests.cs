@@ -119,9 +119,9 @@ public class DrawnPropertyTests
     public void No_engine_type_has_a_public_field_beside_a_property_of_the_same_name()
     {
         // Writing such a field would skip what the property does (the change mark that makes the frame redraw).
-        const BindingFlags Members = BindingFlags.Public | BindingFlags.Instance;
+        const BindingFlags members = BindingFlags.Public | BindingFlags.Instance;
         var pairs = typeof(Graphic).Assembly.GetTypes()
-            .SelectMany(t => t.GetFields(Members).Where(f => t.GetProperty(f.Name, Members | BindingFlags.IgnoreCase) is not null)
+            .SelectMany(t => t.GetFields(members).Where(f => t.GetProperty(f.Name, members | BindingFlags.IgnoreCase) is not null)
                 .Select(f => $"{t.Name}.{f.Name}"));
         Assert.Empty(pairs);
     }

@@ -10,13 +10,13 @@ public sealed class HttpRequestTests : IAsyncLifetime
 {
     private static readonly byte[] PngLikeBytes = { 0x89, 0x50, 0x4E, 0x47, 0x00, 0xFF, 0x10 };
 
-    private readonly TaskCompletionSource _slowRequestAborted = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private readonly TaskCompletionSource _slowRequestArrived = new(TaskCreationOptions.RunContinuationsAsynchronously);
-    private LocalHttpServer _server = null!;
+    private readonly TaskCompletionSource slowRequestAborted = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly TaskCompletionSource slowRequestArrived = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private LocalHttpServer server = null!;
 
     public async Task InitializeAsync()
     {
-        _server = await LocalHttpServer.StartAsync(app =>
+        server = await LocalHttpServer.StartAsync(app =>
         {
             app.MapGet("/ok", () => Results.Text("{\"a\":1}", "application/json"));
             app.MapGet("/missing", () => Results.Text("no such page", statusCode: 404));
@@ -35,8 +35,8 @@ public sealed class HttpRequestTests : IAsyncLifetime
             });
             app.MapGet("/slow", async (HttpContext ctx) =>
             {
-                ctx.RequestAborted.Register(() => _slowRequestAborted.TrySetResult());
-                _slowRequestArrived.TrySetResult();
+                ctx.RequestAborted.Register(() => slowRequestAborted.TrySetResult());
+                slowRequestArrived.TrySetResult();
                 await Task.Delay(Timeout.Infinite, ctx.RequestAborted);
             });
             app.MapGet("/to-ok", () => Results.Redirect("/ok"));
@@ -61,7 +61,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
         });
     }
 
-    public async Task DisposeAsync() => await _server.DisposeAsync();
+    public async Task DisposeAsync() => await server.DisposeAsync();
 
     private static HttpRequest SendAndWait(HttpRequest request, double maxSeconds = 10)
     {
@@ -78,7 +78,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
     [InlineData("/latin1", HttpResult.Success, 200, "preço")]
     public void An_answer_gives_its_status_and_body_also_on_error_statuses(string path, HttpResult result, int code, string text)
     {
-        using var request = SendAndWait(HttpRequest.Get(_server.Url(path)));
+        using var request = SendAndWait(HttpRequest.Get(server.Url(path)));
 
         Assert.Equal(result, request.Result);
         Assert.Equal(code, request.ResponseCode);
@@ -93,7 +93,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
     [Fact]
     public void A_request_is_in_progress_until_the_transfer_ends()
     {
-        using var request = HttpRequest.Get(_server.Url("/slow"));
+        using var request = HttpRequest.Get(server.Url("/slow"));
         Assert.False(request.IsDone);
         Assert.Equal(HttpResult.InProgress, request.Result);
 
@@ -157,7 +157,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
     [InlineData("/big-chunked")]
     public void A_body_over_the_cap_is_a_data_processing_error(string path)
     {
-        using var request = HttpRequest.Get(_server.Url(path));
+        using var request = HttpRequest.Get(server.Url(path));
         request.MaxBodyBytes = 1000;
 
         SendAndWait(request);
@@ -170,7 +170,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
     [Fact]
     public void A_body_at_the_cap_is_taken()
     {
-        using var request = HttpRequest.Get(_server.Url("/big"));
+        using var request = HttpRequest.Get(server.Url("/big"));
         request.MaxBodyBytes = 2000;
 
         SendAndWait(request);
@@ -188,7 +188,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
             .AddFile("picture", PngLikeBytes, "shot.png")
             .AddField("after", "1,5");
 
-        using var request = SendAndWait(HttpRequest.Post(_server.Url("/echo-form"), form));
+        using var request = SendAndWait(HttpRequest.Post(server.Url("/echo-form"), form));
 
         Assert.Equal(HttpResult.Success, request.Result);
         Assert.Equal(
@@ -205,7 +205,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
     {
         var form = new FormBody().AddField("a", "x=1&b=2").AddField("c", "ç");
 
-        using var request = SendAndWait(HttpRequest.Post(_server.Url("/echo-form"), form));
+        using var request = SendAndWait(HttpRequest.Post(server.Url("/echo-form"), form));
 
         Assert.Equal(HttpResult.Success, request.Result);
         Assert.Equal("type=application/x-www-form-urlencoded\nfield a=x=1&b=2\nfield c=ç", request.Text);
@@ -214,15 +214,15 @@ public sealed class HttpRequestTests : IAsyncLifetime
     [Fact]
     public async Task Abort_ends_the_request_at_once_and_cancels_the_transfer()
     {
-        var request = HttpRequest.Get(_server.Url("/slow")).Send();
-        await _slowRequestArrived.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        var request = HttpRequest.Get(server.Url("/slow")).Send();
+        await slowRequestArrived.Task.WaitAsync(TimeSpan.FromSeconds(10));
 
         request.Abort();
 
         Assert.True(request.IsDone);
         Assert.Equal(HttpResult.ConnectionError, request.Result);
         Assert.Contains("abort", request.Error, StringComparison.OrdinalIgnoreCase);
-        await _slowRequestAborted.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        await slowRequestAborted.Task.WaitAsync(TimeSpan.FromSeconds(10));
         request.Abort();
         request.Dispose();
     }
@@ -230,28 +230,28 @@ public sealed class HttpRequestTests : IAsyncLifetime
     [Fact]
     public async Task Dispose_releases_the_body_and_cancels_a_transfer_in_flight()
     {
-        var finished = SendAndWait(HttpRequest.Get(_server.Url("/ok")));
+        var finished = SendAndWait(HttpRequest.Get(server.Url("/ok")));
         finished.Dispose();
         finished.Dispose();
         Assert.Equal(HttpResult.Success, finished.Result);
         Assert.Empty(finished.Body);
-        var released = HttpRequest.Get(_server.Url("/ok"));
+        var released = HttpRequest.Get(server.Url("/ok"));
         released.Dispose();
         Assert.Throws<ObjectDisposedException>(() => released.Send());
 
-        var inFlight = HttpRequest.Get(_server.Url("/slow")).Send();
-        await _slowRequestArrived.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        var inFlight = HttpRequest.Get(server.Url("/slow")).Send();
+        await slowRequestArrived.Task.WaitAsync(TimeSpan.FromSeconds(10));
         inFlight.Dispose();
         Assert.True(inFlight.IsDone);
         Assert.Equal(HttpResult.ConnectionError, inFlight.Result);
-        await _slowRequestAborted.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        await slowRequestAborted.Task.WaitAsync(TimeSpan.FromSeconds(10));
     }
 
     [Fact]
     public void Many_requests_in_flight_end_independently()
     {
         var requests = Enumerable.Range(0, 8)
-            .Select(i => HttpRequest.Get(_server.Url(i % 2 == 0 ? "/ok" : "/missing")).Send())
+            .Select(i => HttpRequest.Get(server.Url(i % 2 == 0 ? "/ok" : "/missing")).Send())
             .ToList();
 
         foreach (var request in requests)
@@ -271,7 +271,7 @@ public sealed class HttpRequestTests : IAsyncLifetime
     [InlineData("/loop", HttpResult.ConnectionError, "More than 10 redirects")]
     public void A_redirect_is_followed_only_to_an_address_as_protected_as_the_one_before(string path, HttpResult result, string? error)
     {
-        using var request = SendAndWait(HttpRequest.Get(_server.Url(path)));
+        using var request = SendAndWait(HttpRequest.Get(server.Url(path)));
 
         Assert.Equal(result, request.Result);
         Assert.Equal(error, request.Error);
@@ -283,8 +283,8 @@ public sealed class HttpRequestTests : IAsyncLifetime
     {
         var form = new FormBody().AddField("week", "2024-03-04");
 
-        using var seeOther = SendAndWait(HttpRequest.Post(_server.Url("/see-other"), form));
-        using var kept = SendAndWait(HttpRequest.Post(_server.Url("/keep-post"), form));
+        using var seeOther = SendAndWait(HttpRequest.Post(server.Url("/see-other"), form));
+        using var kept = SendAndWait(HttpRequest.Post(server.Url("/keep-post"), form));
 
         Assert.Equal("{\"a\":1}", seeOther.Text);
         Assert.Equal("type=application/x-www-form-urlencoded\nfield week=2024-03-04", kept.Text);

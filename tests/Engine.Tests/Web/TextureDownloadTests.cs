@@ -9,21 +9,21 @@ namespace Engine.Tests.Web;
 public sealed class TextureDownloadTests : IAsyncLifetime
 {
     private static readonly byte[] Png = ImageCodec.EncodePng(ImageCodecTests.Sample());
-    private LocalHttpServer _server = null!;
+    private LocalHttpServer server = null!;
 
     public async Task InitializeAsync() =>
-        _server = await LocalHttpServer.StartAsync(app =>
+        server = await LocalHttpServer.StartAsync(app =>
         {
             app.MapGet("/picture.png", () => Results.Bytes(Png, "image/png"));
             app.MapGet("/not-an-image", () => Results.Text("<html>hello</html>", "text/html"));
             app.MapGet("/gone.png", () => Results.Text("gone", statusCode: 404));
         });
 
-    public async Task DisposeAsync() => await _server.DisposeAsync();
+    public async Task DisposeAsync() => await server.DisposeAsync();
 
     private TextureDownload Download(string path, Action<TextureDownload>? setUp = null)
     {
-        var download = new TextureDownload(_server.Url(path));
+        var download = new TextureDownload(server.Url(path));
         setUp?.Invoke(download);
         download.Send();
         Polling.WaitDone(download);
