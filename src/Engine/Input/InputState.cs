@@ -7,9 +7,9 @@ namespace Engine.Input;
 
 /// <summary>
 /// What the user did, as the host saw it, and the screen. The host feeds it between frames (<c>Feed...</c>,
-/// <see cref="SetScreen"/>); at the start of each frame <see cref="BeginFrame"/> turns everything fed since the last
-/// frame into this frame's events, which stay visible for the whole frame and are gone in the next. A press and a
-/// release fed in one poll are both kept, in order, so a quick click is never lost.
+/// <see cref="SetScreen(Vector2)"/>); at the start of each frame <see cref="BeginFrame"/> turns everything fed since
+/// the last frame into this frame's events, which stay visible for the whole frame and are gone in the next. A press
+/// and a release fed in one poll are both kept, in order, so a quick click is never lost.
 /// </summary>
 public sealed class InputState
 {

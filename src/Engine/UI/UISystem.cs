@@ -10,7 +10,7 @@ using Engine.UI.Rendering;
 namespace Engine.UI;
 
 /// <summary>
-/// The UI of one scene, driven by the host once per frame: <see cref="Update"/> before the scene's frame (pointer
+/// The UI of one scene, driven by the host once per frame: <see cref="Update()"/> before the scene's frame (pointer
 /// events to controls), <see cref="Draw"/> while the scene draws, and <see cref="FulfilCaptures"/> after the frame
 /// is drawn when <see cref="HasPendingCaptures"/>.
 /// </summary>

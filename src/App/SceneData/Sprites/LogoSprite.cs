@@ -20,13 +20,13 @@ public static class LogoSprite
         var slope = r / MathF.Sqrt(d * d - r * r);
         var tangentRow = cy + r * r / d;
         for (var y = 0; y < Size; y++)
-        for (var x = 0; x < Size; x++)
-        {
-            float px = x + 0.5f, py = y + 0.5f;
-            var inDisc = (px - cx) * (px - cx) + (py - cy) * (py - cy) <= r * r;
-            var inPoint = py >= tangentRow && py <= tip && MathF.Abs(px - cx) <= (tip - py) * slope;
-            if (inDisc || inPoint) texture.SetPixel(x, y, Color.White);
-        }
+            for (var x = 0; x < Size; x++)
+            {
+                float px = x + 0.5f, py = y + 0.5f;
+                var inDisc = (px - cx) * (px - cx) + (py - cy) * (py - cy) <= r * r;
+                var inPoint = py >= tangentRow && py <= tip && MathF.Abs(px - cx) <= (tip - py) * slope;
+                if (inDisc || inPoint) texture.SetPixel(x, y, Color.White);
+            }
         return new Sprite(texture) { Name = "logo" };
     }
 }
