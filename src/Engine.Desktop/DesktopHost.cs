@@ -250,6 +250,7 @@ public static class DesktopHost
                     if (!primed)
                     {
                         renderer.Prime();
+                        drawList.Reserve(DrawListRenderer.PrimedVertices, DrawListRenderer.PrimedVertices * 3 / 2);
                         EagerMethods.CompileInBackground();
                         primed = true;
                     }

@@ -148,7 +148,7 @@ internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures) : I
     /// Room the large-mesh path is readied with: two chart lines of some 8,000 weeks each; a larger mesh grows it
     /// when it comes.
     /// </summary>
-    private const int PrimedVertices = 65536;
+    public const int PrimedVertices = 65536;
 
     /// <summary>Readies the large-mesh path (see <see cref="MeshBuffer.Prime"/>); draws nothing visible.</summary>
     public void Prime() => large.Prime(PrimedVertices);

@@ -129,4 +129,59 @@ public class MeshTests
         Assert.Equal(18, mesh.Indices.Count);
         Assert.Equal(8, mesh.Indices[^1]);
     }
+
+    [Fact]
+    public void A_batch_that_grows_large_keeps_every_corner_and_keeps_its_lists_when_the_batches_before_it_change()
+    {
+        using var ui = new UiScene();
+        var canvas = ui.AddCanvas("canvas");
+        UiScene.Add<Image>(canvas.Owner, "image", r => r.Place(Vector2.Zero, new(10, 10), new(0, 0)));
+        var label = UiScene.Add<RichLabel>(canvas.Owner, "label", r => r.Place(Vector2.Zero, new(100, 20), new(0, 50)));
+        label.Text = "x";
+        label.Owner.SetActive(false);
+        UiScene.Add<QuadStrip>(canvas.Owner, "chart", r => r.Place(Vector2.Zero, new(1000, 100), new(0, 100)));
+        // Room kept ready for a large batch: the batch starts small with the image and moves there.
+        ui.List.Reserve(20_000, 30_000);
+        ui.Frame();
+
+        var mesh = Assert.Single(ui.List.Commands);
+        Assert.Equal(4 + 4 * QuadStrip.Quads, mesh.Vertices.Count);
+        Assert.Equal(6 + 6 * QuadStrip.Quads, mesh.Indices.Count);
+        Assert.Equal(new Vector2(0, 1920), mesh.Vertices[0].Position);
+        Assert.Equal(new Vector2(0, 1820), mesh.Vertices[4].Position);
+        Assert.Equal([4, 5, 6, 5, 6, 7], mesh.Indices.Skip(6).Take(6));
+        Assert.Equal(3 + 4 * QuadStrip.Quads, mesh.Indices[^1]);
+        Assert.True(((List<Vertex>)mesh.Vertices).Capacity >= 20_000);
+
+        // The label splits the batch: the image's small batch comes first now, and the chart's keeps the large lists.
+        var (vertices, indices) = (mesh.Vertices, mesh.Indices);
+        label.Owner.SetActive(true);
+        ui.Frame();
+        var meshes = ui.List.Commands.Where(c => c.Kind == DrawKind.Mesh).ToList();
+        Assert.Equal([4, 4 * QuadStrip.Quads], meshes.Select(m => m.Vertices.Count));
+        Assert.Same(vertices, meshes[1].Vertices);
+        Assert.Same(indices, meshes[1].Indices);
+        Assert.Equal([0, 1, 2, 1, 2, 3], meshes[1].Indices.Take(6));
+    }
+
+    /// <summary>A row of separate quads across its rectangle, as a long chart draws its segments.</summary>
+    private sealed class QuadStrip : MeshGraphic
+    {
+        public const int Quads = 3000;
+
+        protected override void OnPopulateMesh(MeshBuilder mesh)
+        {
+            var r = RectInOwnSpace;
+            for (var i = 0; i < Quads; i++)
+            {
+                var x = r.X + r.Width * i / Quads;
+                mesh.AddVertex(new Vector2(x, r.Y), VertexColor);
+                mesh.AddVertex(new Vector2(x, r.YMax), VertexColor);
+                mesh.AddVertex(new Vector2(x + 0.1f, r.Y), VertexColor);
+                mesh.AddVertex(new Vector2(x + 0.1f, r.YMax), VertexColor);
+                mesh.AddTriangle(4 * i, 4 * i + 1, 4 * i + 2);
+                mesh.AddTriangle(4 * i + 1, 4 * i + 2, 4 * i + 3);
+            }
+        }
+    }
 }

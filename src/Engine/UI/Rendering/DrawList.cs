@@ -6,11 +6,9 @@ namespace Engine.UI.Rendering;
 /// </summary>
 public sealed class DrawList
 {
-    // The meshes' vertex and index lists of the last build, lent again to the next one in the same order: a long
-    // chart's batch holds tens of thousands of vertices, and growing new lists for it on every rebuild would copy them
-    // over and over. A host reads a list only until the next rebuild.
-    private readonly Queue<List<Vertex>> spareVertices = new();
-    private readonly Queue<List<int>> spareIndices = new();
+    // The meshes' lists of the last build, lent to the next one (a host reads a list only until the next rebuild).
+    private readonly SpareLists<Vertex> spareVertices = new();
+    private readonly SpareLists<int> spareIndices = new();
 
     public List<DrawCommand> Commands { get; } = [];
 
@@ -20,35 +18,32 @@ public sealed class DrawList
     {
         foreach (var command in Commands)
         {
-            if (command.Vertices is List<Vertex> vertices)
-            {
-                vertices.Clear();
-                spareVertices.Enqueue(vertices);
-            }
-            if (command.Indices is List<int> indices)
-            {
-                indices.Clear();
-                spareIndices.Enqueue(indices);
-            }
+            if (command.Vertices is List<Vertex> vertices) spareVertices.GiveBack(vertices);
+            if (command.Indices is List<int> indices) spareIndices.GiveBack(indices);
         }
         Commands.Clear();
         Version++;
     }
 
-    /// <summary>An empty vertex list for a mesh of this build: one of the last build's, or a new one.</summary>
-    internal List<Vertex> RentVertices(int capacity)
+    /// <summary>
+    /// Keeps lists for one mesh batch of <paramref name="vertices"/> vertices and <paramref name="indices"/> indices
+    /// ready, so that the first build that needs them (a long chart's first frame) does not have to allocate them.
+    /// </summary>
+    public void Reserve(int vertices, int indices)
     {
-        var list = spareVertices.TryDequeue(out var spare) ? spare : new List<Vertex>(capacity);
-        list.EnsureCapacity(capacity);
-        return list;
+        spareVertices.GiveBack(new List<Vertex>(vertices));
+        spareIndices.GiveBack(new List<int>(indices));
     }
 
-    internal List<int> RentIndices(int capacity)
-    {
-        var list = spareIndices.TryDequeue(out var spare) ? spare : new List<int>(capacity);
-        list.EnsureCapacity(capacity);
-        return list;
-    }
+    /// <summary>An empty vertex list for a mesh of this build: one of the last build's, or a new one.</summary>
+    internal List<Vertex> RentVertices(int capacity) => spareVertices.Rent(capacity);
+
+    internal List<int> RentIndices(int capacity) => spareIndices.Rent(capacity);
+
+    /// <summary>Room for <paramref name="needed"/> vertices in a batch's list, which may move to a larger spare.</summary>
+    internal List<Vertex> GrowVertices(List<Vertex> list, int needed) => spareVertices.Grow(list, needed);
+
+    internal List<int> GrowIndices(List<int> list, int needed) => spareIndices.Grow(list, needed);
 
     /// <summary>Marks the list as rebuilt without clearing it.</summary>
     public void MarkChanged() => Version++;

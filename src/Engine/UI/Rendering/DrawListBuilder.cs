@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Engine.Drawing;
 using Engine.Imaging;
 using Engine.UI.Animations;
@@ -89,9 +90,11 @@ internal sealed class DrawListBuilder
         batchIndices ??= into.RentIndices(Math.Max(96, mesh.Indices.Count));
         batchTexture = texture;
         var toCanvas = graphic.Owner.Rect.ToCanvas;
-        var first = batchVertices.Count;
         var vertices = mesh.VertexSpan;
-        batchVertices.EnsureCapacity(first + vertices.Length);
+        var first = batchVertices.Count;
+        batchVertices = into.GrowVertices(batchVertices, first + vertices.Length);
+        CollectionsMarshal.SetCount(batchVertices, first + vertices.Length);
+        var corners = CollectionsMarshal.AsSpan(batchVertices)[first..];
         // A mesh is mostly of one colour or a few: each is converted once per run of it.
         var colour = default(Color32);
         var tinted = default(Color);
@@ -100,11 +103,14 @@ internal sealed class DrawListBuilder
             ref readonly var v = ref vertices[i];
             if (i == 0 || v.Color != colour) (colour, tinted) = (v.Color, v.Color.ToColor() * tint);
             var point = Vector2.Transform(new Vector2(v.Position.X, v.Position.Y), toCanvas);
-            batchVertices.Add(new Vertex(canvas.ToWindow(point), tinted, v.Uv));
+            corners[i] = new Vertex(canvas.ToWindow(point), tinted, v.Uv);
         }
         var indices = mesh.IndexSpan;
-        batchIndices.EnsureCapacity(batchIndices.Count + indices.Length);
-        foreach (var index in indices) batchIndices.Add(first + index);
+        var start = batchIndices.Count;
+        batchIndices = into.GrowIndices(batchIndices, start + indices.Length);
+        CollectionsMarshal.SetCount(batchIndices, start + indices.Length);
+        var triangles = CollectionsMarshal.AsSpan(batchIndices)[start..];
+        for (var i = 0; i < indices.Length; i++) triangles[i] = first + indices[i];
     }
 
     private void Flush(DrawList into)
