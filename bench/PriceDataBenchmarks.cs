@@ -38,7 +38,7 @@ public class PriceDataBenchmarks
         Log.WriteToOutput = false;
         folder = Directory.CreateTempSubdirectory("fuelprices-bench-").FullName;
         AppFolders.Current = new AppFolders(Path.Combine(folder, "data"), Path.Combine(folder, "cache"), "FuelPrices");
-        reply = Reply(Weeks);
+        reply = WeeklyReply.Of(Weeks);
 
         var scene = new Scene("Bench");
         saved = scene.Load(new AppSavedData());
@@ -74,23 +74,5 @@ public class PriceDataBenchmarks
         saved.Erase();
         saved.LoadData();
         return saved.fuelData.Length;
-    }
-
-    private static string Reply(int weeks)
-    {
-        var start = new DateOnly(1, 1, 1);
-        var list = new List<object>(weeks);
-        for (var i = 0; i < weeks; i++)
-        {
-            var day = start.AddDays(7 * i);
-            list.Add(new
-            {
-                startDate = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-                endDate = day.AddDays(6).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-                IO95 = (1.6 + 0.2 * Math.Sin(i / 7.0)).ToString("0.000", CultureInfo.InvariantCulture).Replace('.', ','),
-                diesel = (1.45 + 0.15 * Math.Cos(i / 9.0)).ToString("0.000", CultureInfo.InvariantCulture),
-            });
-        }
-        return JsonSerializer.Serialize(new { weeklyPrices = list });
     }
 }

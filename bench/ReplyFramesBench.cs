@@ -31,7 +31,7 @@ internal static class ReplyFramesBench
         Console.WriteLine("|---:|---:|---:|---:|---:|");
         foreach (var weeks in sizes)
         {
-            var reply = Reply(weeks);
+            var reply = WeeklyReply.Of(weeks);
             var (toMain, longest) = Measure(reply);
             var parse = Stopwatch.StartNew();
             JsonSerializer.Deserialize<API.FuelDataServer>(reply, new JsonSerializerOptions { IncludeFields = true });
@@ -101,23 +101,5 @@ internal static class ReplyFramesBench
         var port = ((IPEndPoint)probe.LocalEndpoint).Port;
         probe.Stop();
         return port;
-    }
-
-    private static string Reply(int weeks)
-    {
-        var start = new DateOnly(1, 1, 1);
-        var list = new List<object>(weeks);
-        for (var i = 0; i < weeks; i++)
-        {
-            var day = start.AddDays(7 * i);
-            list.Add(new
-            {
-                startDate = day.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-                endDate = day.AddDays(6).ToString("yyyy-MM-dd", CultureInfo.InvariantCulture),
-                IO95 = (1.6 + 0.2 * Math.Sin(i / 7.0)).ToString("0.000", CultureInfo.InvariantCulture).Replace('.', ','),
-                diesel = (1.45 + 0.15 * Math.Cos(i / 9.0)).ToString("0.000", CultureInfo.InvariantCulture),
-            });
-        }
-        return JsonSerializer.Serialize(new { weeklyPrices = list });
     }
 }
