@@ -1,3 +1,4 @@
+using FuelPrices.Prices;
 using PlatformServicesOfApp = FuelPrices.Services.PlatformServices;
 
 namespace Bench.Launch;
@@ -24,8 +25,8 @@ internal sealed class AppHome : IDisposable
     /// <summary>The environment of an app that fetches from <paramref name="server"/> and lives in this home.</summary>
     public Dictionary<string, string> Environment(SampleServer server) => new()
     {
-        ["FUELPRICES_API_URL"] = server.BaseUrl,
-        ["FUELPRICES_API_TOKEN"] = server.Token,
+        [PriceServerSettings.UrlVariable] = server.BaseUrl,
+        [PriceServerSettings.TokenVariable] = server.Token,
         ["XDG_DATA_HOME"] = Path.Combine(root, "data"),
         ["XDG_CONFIG_HOME"] = Path.Combine(root, "config"),
     };

@@ -5,7 +5,7 @@ namespace Bench.Launch;
 /// <summary>
 /// The X display as a user's eye and hand see it: finds a program's window by its process id, reads rows of its
 /// pixels as they are on screen, and clicks it through the XTEST extension. Errors from the server (a window that
-/// went away between two calls) are counted, not fatal, so a poll can simply try again.
+/// went away between two calls) are ignored, not fatal, so a poll can simply try again.
 /// </summary>
 internal sealed unsafe partial class XDisplay : IDisposable
 {
@@ -13,7 +13,6 @@ internal sealed unsafe partial class XDisplay : IDisposable
     private const int ZPixmap = 2;
     private const ulong AnyPropertyType = 0;
 
-    private static int errors;
     private readonly IntPtr display;
     private readonly ulong root;
     private readonly ulong pidAtom;
@@ -43,11 +42,7 @@ internal sealed unsafe partial class XDisplay : IDisposable
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(System.Runtime.CompilerServices.CallConvCdecl)])]
-    private static int OnError(IntPtr display, IntPtr error)
-    {
-        Interlocked.Increment(ref errors);
-        return 0;
-    }
+    private static int OnError(IntPtr display, IntPtr error) => 0;
 
     /// <summary>The viewable top-level window of process <paramref name="pid"/>, or 0 while there is none.</summary>
     public ulong FindWindow(int pid)

@@ -47,10 +47,12 @@ public static class Program
     private static Scene Build(AppFolders folders)
     {
         var services = ServicesSettings.Load();
+        // The price server's and the contact settings share one file: read once for both.
+        var settings = SettingsSources.ForThisRun(SettingsSources.SettingsFileName);
         var app = FuelPricesApp.Build(new AppPlatform
         {
-            PriceServer = PriceServerSettings.Load(),
-            Contact = ContactSettings.Load(),
+            PriceServer = PriceServerSettings.Load(settings),
+            Contact = ContactSettings.Load(settings),
             Services = services,
             Folders = folders,
             PlatformServices = scene =>

@@ -186,9 +186,9 @@ public static class DesktopHost
         private (int Width, int Height) prepared;
         private double preparedAt;
         private (int Width, int Height) painted;
+        // The draw list version on the window; -1 (never a version) owes the window a paint.
         private long paintedList = -1;
         private int shownOverlay = -1;
-        private bool frameStale = true;
         private bool away;
         private bool captureWritten;
         private bool primed;
@@ -249,8 +249,7 @@ public static class DesktopHost
                     // renderer, and would otherwise fall on the frame that opens a long chart.
                     if (!primed)
                     {
-                        renderer.Prime();
-                        drawList.Reserve(DrawListRenderer.PrimedVertices, DrawListRenderer.PrimedVertices * 3 / 2);
+                        renderer.Prime(drawList);
                         EagerMethods.CompileInBackground();
                         primed = true;
                     }
@@ -274,7 +273,7 @@ public static class DesktopHost
                 this.away = away;
                 Log.Info(away ? "host: window left, pausing" : "host: window back, resuming");
                 scene.SetPaused(away);
-                frameStale = true;
+                paintedList = -1;
             }
             return minimised;
         }
@@ -305,7 +304,7 @@ public static class DesktopHost
         {
             // Decided before a capture paints the frame texture: that uploads changed textures, which the window
             // has not shown yet.
-            var repaint = frameStale || painted != (width, height) || drawList.Version != paintedList
+            var repaint = painted != (width, height) || drawList.Version != paintedList
                 || textures.AnyChanged(renderer.UsedTextures);
             if (repaint) targetHoldsFrame = false;
             audio.Update();
@@ -344,7 +343,6 @@ public static class DesktopHost
             Raylib.EndDrawing();
             painted = (width, height);
             paintedList = drawList.Version;
-            frameStale = false;
             shownOverlay = overlayLayout.Version;
             lastPresent = now;
         }

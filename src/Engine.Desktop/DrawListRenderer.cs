@@ -148,10 +148,17 @@ internal sealed class DrawListRenderer(FontSet fonts, TextureCache textures) : I
     /// Room the large-mesh path is readied with: two chart lines of some 8,000 weeks each; a larger mesh grows it
     /// when it comes.
     /// </summary>
-    public const int PrimedVertices = 65536;
+    private const int PrimedVertices = 65536;
 
-    /// <summary>Readies the large-mesh path (see <see cref="MeshBuffer.Prime"/>); draws nothing visible.</summary>
-    public void Prime() => large.Prime(PrimedVertices);
+    /// <summary>
+    /// Readies the large-mesh path (see <see cref="MeshBuffer.Prime"/>) and keeps room for such a batch in
+    /// <paramref name="list"/>; draws nothing visible.
+    /// </summary>
+    public void Prime(DrawList list)
+    {
+        large.Prime(PrimedVertices);
+        list.Reserve(PrimedVertices, MeshBuffer.IndicesFor(PrimedVertices));
+    }
 
     public void Dispose() => large.Dispose();
 

@@ -62,6 +62,9 @@ internal sealed unsafe class MeshBuffer : IDisposable
         Rlgl.DisableShader();
     }
 
+    /// <summary>The indices of a mesh of separate quads (a chart's segments): half as many triangles as vertices.</summary>
+    public static int IndicesFor(int vertices) => vertices * 3 / 2;
+
     /// <summary>
     /// Readies the path before a frame needs it, where the first use is slow under a software renderer: the buffers
     /// are made for <paramref name="vertices"/> vertices (and half as many triangles) and written through once, and
@@ -69,7 +72,7 @@ internal sealed unsafe class MeshBuffer : IDisposable
     /// </summary>
     public void Prime(int vertices)
     {
-        var indices = vertices * 3 / 2;
+        var indices = IndicesFor(vertices);
         positionData = new float[vertices * 3];
         colourData = new byte[vertices * 4];
         indexData = new int[indices];

@@ -10,13 +10,12 @@ namespace Engine.Desktop;
 /// "raylib: …", instead of Raylib writing them to the terminal itself. While <see cref="Hold"/> runs, lines are kept
 /// back for the caller, who knows better what they mean (the sound device's set-up, which has its own line). Only
 /// the lines of the holding thread are kept back: the window may be opening on another thread meanwhile, and its
-/// lines are logged as they come. Raylib may call from its audio thread, so the held lines are guarded.
+/// lines are logged as they come; so are those Raylib writes from its audio thread.
 /// </summary>
 internal static unsafe class RaylibTrace
 {
-    private static readonly object Gate = new();
-    private static List<(TraceLogLevel Level, string Text)>? held;
-    private static int holdingThread;
+    // Each thread sees only the list it holds itself, so no other thread's lines land in it.
+    [ThreadStatic] private static List<(TraceLogLevel Level, string Text)>? held;
 
     public static void RouteToLog() => Raylib.SetTraceLogCallback(&OnTrace);
 
@@ -24,20 +23,16 @@ internal static unsafe class RaylibTrace
     public static IReadOnlyList<(TraceLogLevel Level, string Text)> Hold(Action action)
     {
         var lines = new List<(TraceLogLevel, string)>();
-        lock (Gate)
-        {
-            held = lines;
-            holdingThread = Environment.CurrentManagedThreadId;
-        }
+        held = lines;
         try
         {
             action();
         }
         finally
         {
-            lock (Gate) held = null;
+            held = null;
         }
-        lock (Gate) return [.. lines];
+        return lines;
     }
 
     public static void Write(TraceLogLevel level, string text)
@@ -64,15 +59,8 @@ internal static unsafe class RaylibTrace
         try
         {
             var message = Raylib_cs.Logging.GetLogMessage((IntPtr)text, (IntPtr)args).TrimEnd();
-            lock (Gate)
-            {
-                if (held is not null && holdingThread == Environment.CurrentManagedThreadId)
-                {
-                    held.Add(((TraceLogLevel)level, message));
-                    return;
-                }
-            }
-            Write((TraceLogLevel)level, message);
+            if (held is { } lines) lines.Add(((TraceLogLevel)level, message));
+            else Write((TraceLogLevel)level, message);
         }
         catch (Exception)
         {

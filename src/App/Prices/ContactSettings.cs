@@ -39,13 +39,11 @@ public sealed class ContactSettings
     /// <summary>Null when every value given was taken; otherwise what was set aside, for the log.</summary>
     public string? Problem { get; }
 
-    public static ContactSettings Load() => Load(SettingsSources.ForThisRun(SettingsSources.SettingsFileName));
-
     public static ContactSettings Load(Func<string, string?> environment, string? shippedFile, string? userFile) =>
         Load(SettingsSources.Load(environment, SettingsSources.SettingsFileName, shippedFile, userFile));
 
     // Each source's value is checked on its own: one that does not fit keeps the value before it.
-    private static ContactSettings Load(SettingsSources sources)
+    internal static ContactSettings Load(SettingsSources sources)
     {
         var section = sources.Section(Section, SiteMember, EmailMember);
         var problems = section.Failures.Select(f => $"The contact settings in {f.File} cannot be read ({f.Kind}).").ToList();

@@ -53,13 +53,11 @@ public sealed partial class PriceServerSettings
         return new PriceServerSettings(url, token, Check(url, token));
     }
 
-    /// <summary>The settings of this run: the shipped file beside the app, the user's file, then the environment.</summary>
-    public static PriceServerSettings Load() => Load(SettingsSources.ForThisRun(SettingsFileName));
-
     public static PriceServerSettings Load(Func<string, string?> environment, string? shippedFile, string? userFile) =>
         Load(SettingsSources.Load(environment, SettingsFileName, shippedFile, userFile));
 
-    private static PriceServerSettings Load(SettingsSources sources)
+    /// <summary>The settings from these sources (for this run: the shipped file beside the app, the user's file, then the environment).</summary>
+    internal static PriceServerSettings Load(SettingsSources sources)
     {
         var section = sources.Section(Section, BaseUrlMember, TokenMember);
         var settings = From(section.Latest(BaseUrlMember, UrlVariable), section.Latest(TokenMember, TokenVariable));

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Engine.Data;
 
 namespace FuelPrices.Settings;
 
@@ -65,19 +66,10 @@ public sealed class SettingsSources
     /// $XDG_CONFIG_HOME/FuelPrices/settings.json, else ~/.config/FuelPrices/settings.json (a relative
     /// $XDG_CONFIG_HOME does not count); null without a home folder.
     /// </summary>
-    public static string? UserFile(Func<string, string?> environment)
-    {
-        ArgumentNullException.ThrowIfNull(environment);
-        var config = environment("XDG_CONFIG_HOME");
-        if (string.IsNullOrEmpty(config) || !Path.IsPathRooted(config))
-        {
-            var home = environment("HOME");
-            if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home)) return null;
-            config = Path.Combine(home, ".config");
-        }
-        return Path.Combine(config, ProductFolder, SettingsFileName);
-    }
+    public static string? UserFile(Func<string, string?> environment) =>
+        AppFolders.XdgRoot(environment, "XDG_CONFIG_HOME", ".config") is { } config
+            ? Path.Combine(config, ProductFolder, SettingsFileName)
+            : null;
 
     /// <summary>
     /// One section of every file (null: the files' top level), with the text members it reads: a file whose section

@@ -66,17 +66,24 @@ public sealed class AppFolders
             return new AppFolders(local, Path.GetTempPath(), productName);
         }
 
-        string home = environment("HOME") is { Length: > 0 } h
-            ? h
-            : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        string dataRoot = XdgFolder(environment("XDG_DATA_HOME")) ?? Path.Combine(home, ".local", "share");
-        string cacheRoot = XdgFolder(environment("XDG_CACHE_HOME")) ?? Path.Combine(home, ".cache");
+        var data = Path.Combine(".local", "share");
+        string dataRoot = XdgRoot(environment, "XDG_DATA_HOME", data) ?? data;
+        string cacheRoot = XdgRoot(environment, "XDG_CACHE_HOME", ".cache") ?? ".cache";
         return new AppFolders(dataRoot, cacheRoot, productName);
     }
 
-    // The XDG rules say a relative value is invalid and must be ignored.
-    private static string? XdgFolder(string? value) =>
-        !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? value : null;
+    /// <summary>
+    /// The user's folder of one XDG kind: the folder <paramref name="variable"/> names, when it is an absolute path
+    /// (the XDG rules say a relative one must be ignored), else <paramref name="underHome"/> in the home folder
+    /// ($HOME, else the user profile); null without a home folder.
+    /// </summary>
+    public static string? XdgRoot(Func<string, string?> environment, string variable, string underHome)
+    {
+        ArgumentNullException.ThrowIfNull(environment);
+        if (environment(variable) is { Length: > 0 } value && Path.IsPathRooted(value)) return value;
+        var home = environment("HOME") is { Length: > 0 } h ? h : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, underHome);
+    }
 
     private static void CheckProductName(string productName)
     {

@@ -27,6 +27,9 @@ public static class NrbfString
     private const byte MessageEnd = 0x0B;
     private const int ObjectId = 1;
 
+    /// <summary>What stands before the text's length: the stream header (root id, header id -1, version 1.0), then the string record's tag and id.</summary>
+    private static readonly byte[] Prefix = MakePrefix();
+
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     public static byte[] Write(string text)
@@ -60,14 +63,8 @@ public static class NrbfString
             throw new ArgumentException("The bytes are not UTF-8.", nameof(utf8));
 
         Span<byte> header = stackalloc byte[FixedBytes - 1 + 5];
-        header[0] = SerializedStreamHeader;
-        BinaryPrimitives.WriteInt32LittleEndian(header[1..], ObjectId); // root id
-        BinaryPrimitives.WriteInt32LittleEndian(header[5..], -1);      // header id
-        BinaryPrimitives.WriteInt32LittleEndian(header[9..], 1);       // major version
-        BinaryPrimitives.WriteInt32LittleEndian(header[13..], 0);      // minor version
-        header[17] = BinaryObjectString;
-        BinaryPrimitives.WriteInt32LittleEndian(header[18..], ObjectId);
-        var length = 22 + Write7BitLength(header[22..], utf8.Length);
+        Prefix.CopyTo(header);
+        var length = Prefix.Length + Write7BitLength(header[Prefix.Length..], utf8.Length);
         stream.Write(header[..length]);
         stream.Write(utf8);
         stream.WriteByte(MessageEnd);
@@ -111,7 +108,8 @@ public static class NrbfString
     {
         ArgumentNullException.ThrowIfNull(stream);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
-        using var buffer = new MemoryStream();
+        // Sized at once when the stream knows its length (a file does): no regrowing and copying for a large one.
+        using var buffer = new MemoryStream(stream.CanSeek ? (int)Math.Clamp(stream.Length - stream.Position, 0, Math.Min(maxBytes, Array.MaxLength)) : 0);
         byte[] chunk = new byte[81920];
         int read;
         while ((read = stream.Read(chunk, 0, chunk.Length)) > 0)
@@ -127,26 +125,37 @@ public static class NrbfString
     private static ReadOnlyMemory<byte>? OwnLayout(ArraySegment<byte> stream)
     {
         ReadOnlySpan<byte> bytes = stream;
-        if (bytes.Length < FixedBytes + 1 || bytes[0] != SerializedStreamHeader
-            || BinaryPrimitives.ReadInt32LittleEndian(bytes[1..]) != ObjectId
-            || BinaryPrimitives.ReadInt32LittleEndian(bytes[5..]) != -1
-            || BinaryPrimitives.ReadInt32LittleEndian(bytes[9..]) != 1
-            || BinaryPrimitives.ReadInt32LittleEndian(bytes[13..]) != 0
-            || bytes[17] != BinaryObjectString
-            || BinaryPrimitives.ReadInt32LittleEndian(bytes[18..]) != ObjectId)
-            return null;
-        long length = 0;
-        var at = 22;
-        for (var shift = 0; ; shift += 7)
-        {
-            if (shift > 28 || at >= bytes.Length) return null;
-            var part = bytes[at++];
-            length |= (long)(part & 0x7F) << shift;
-            if (part < 0x80) break;
-        }
+        if (bytes.Length < FixedBytes + 1 || !bytes.StartsWith(Prefix)) return null;
+        if (Read7BitLength(bytes[Prefix.Length..]) is not var (length, lengthBytes)) return null;
+        var at = Prefix.Length + lengthBytes;
         if (length > int.MaxValue || at + length + 1 != bytes.Length || bytes[^1] != MessageEnd) return null;
         var text = stream.AsMemory(at, (int)length);
         return System.Text.Unicode.Utf8.IsValid(text.Span) ? text : null;
+    }
+
+    private static byte[] MakePrefix()
+    {
+        var prefix = new byte[22];
+        prefix[0] = SerializedStreamHeader;
+        BinaryPrimitives.WriteInt32LittleEndian(prefix.AsSpan(1), ObjectId); // root id
+        BinaryPrimitives.WriteInt32LittleEndian(prefix.AsSpan(5), -1);      // header id
+        BinaryPrimitives.WriteInt32LittleEndian(prefix.AsSpan(9), 1);       // major version
+        BinaryPrimitives.WriteInt32LittleEndian(prefix.AsSpan(13), 0);      // minor version
+        prefix[17] = BinaryObjectString;
+        BinaryPrimitives.WriteInt32LittleEndian(prefix.AsSpan(18), ObjectId);
+        return prefix;
+    }
+
+    /// <summary>A length as <see cref="Write7BitLength"/> writes it at the start of <paramref name="source"/>, with the bytes it takes; null when none stands there.</summary>
+    private static (long Value, int Bytes)? Read7BitLength(ReadOnlySpan<byte> source)
+    {
+        long value = 0;
+        for (int at = 0, shift = 0; at < source.Length && shift <= 28; at++, shift += 7)
+        {
+            value |= (long)(source[at] & 0x7F) << shift;
+            if (source[at] < 0x80) return (value, at + 1);
+        }
+        return null;
     }
 
     private static int Write7BitLength(Span<byte> destination, int value)

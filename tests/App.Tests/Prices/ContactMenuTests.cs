@@ -49,7 +49,7 @@ public sealed class ContactMenuTests
         contact.Press_Email();
         Assert.Equal(["https://shop.example/about?x=1", Link], world.Bridge.Opened);
         Assert.Equal(Link, ContactMenu.EmailLink("me@shop.example"));
-        Assert.True(Engine.Platform.OsBridge.DesktopOsBridge.IsOpenable(Link, out _));
+        Assert.True(Engine.Platform.OsBridge.DesktopOsBridge.IsOpenable(Link));
     }
 
     [Fact]

@@ -40,7 +40,7 @@ public sealed class DesktopOsBridge : IOsBridge
 
     public bool OpenUrl(string url)
     {
-        if (!IsOpenable(url, out _))
+        if (!IsOpenable(url))
         {
             Log.Warning("Link not opened: only http, https, mailto and tel links are handed to the desktop.");
             return false;
@@ -54,16 +54,13 @@ public sealed class DesktopOsBridge : IOsBridge
     /// True for an absolute http(s) link with a host, or a mailto or tel link, that begins with its scheme and holds
     /// no spaces or control characters.
     /// </summary>
-    public static bool IsOpenable(string? url, out Uri uri)
+    public static bool IsOpenable(string? url)
     {
-        uri = null!;
         if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
         if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
         if (!AllowedSchemes.Contains(parsed.Scheme, StringComparer.OrdinalIgnoreCase)) return false;
         // The opener gets the text itself, so the text, not only its parsed form, must start with the scheme.
         if (!url.StartsWith(parsed.Scheme + ":", StringComparison.OrdinalIgnoreCase)) return false;
-        if (parsed.Scheme is "http" or "https" && string.IsNullOrEmpty(parsed.Host)) return false;
-        uri = parsed;
-        return true;
+        return parsed.Scheme is not ("http" or "https") || !string.IsNullOrEmpty(parsed.Host);
     }
 }

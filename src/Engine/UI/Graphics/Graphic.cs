@@ -55,9 +55,6 @@ public abstract class Graphic : Component
     /// <summary>The texture the mesh's uv coordinates refer to; null draws vertex colours only.</summary>
     public virtual Texture? MainTexture => null;
 
-    /// <summary>Whether this graphic draws a mesh (text graphics draw lines of text instead).</summary>
-    internal virtual bool DrawsMesh => true;
-
     internal void SetTint(Color value)
     {
         if (Change.Set(ref tint, value)) tintVersion++;

@@ -1,4 +1,3 @@
-using Engine.Core;
 using Engine.Drawing;
 
 namespace Engine.UI.Graphics;
@@ -18,24 +17,11 @@ public abstract class MeshGraphic : Graphic
     protected internal sealed override void PopulateMesh(MeshBuilder mesh, Rect rect)
     {
         RectInOwnSpace = rect;
+        // A new colour marks the graphic dirty, so converting it here, once per rebuild, keeps it current.
+        VertexColor = Color32.From(Color);
         OnPopulateMesh(mesh);
     }
 
-    [NotCopied] private Color convertedColor;
-    [NotCopied] private Color32 vertexColor;
-    [NotCopied] private bool converted;
-
-    /// <summary>The graphic's colour as vertex colour (8-bit, clamped, rounded half to even).</summary>
-    protected Color32 VertexColor
-    {
-        get
-        {
-            // Asked for once per segment of a long chart: converted only when the colour changed.
-            if (!converted || convertedColor != Color)
-            {
-                (convertedColor, vertexColor, converted) = (Color, Color32.From(Color), true);
-            }
-            return vertexColor;
-        }
-    }
+    /// <summary>The graphic's colour as vertex colour (8-bit, clamped, rounded half to even), at the current rebuild.</summary>
+    protected Color32 VertexColor { get; private set; }
 }

@@ -54,8 +54,6 @@ public abstract class TextGraphic : Graphic
     /// <summary>Whether tags in the text are honoured.</summary>
     internal abstract bool Rich { get; }
 
-    internal override bool DrawsMesh => false;
-
     internal string RegularFace => string.IsNullOrEmpty(font) ? FontFaces.Regular : font;
 
     internal TextLayout LayoutFor(float width, float pixelScale, IFontMetrics fonts)
