@@ -59,21 +59,9 @@ public sealed class HistoricMenu : ContentMenu
             .Append(" a ")
             .Append(Date(last.endDate))
             .Append(".\nA Gasolina 95 teve o valor mais alto a ")
-            .Append(Weeks.ForLabel(saved.dateMaxUnlead95))
-            .Append(" a ")
-            .Append(Number(saved.priceMaxUnlead95))
-            .Append("€ e o mais baixo a ")
-            .Append(Weeks.ForLabel(saved.dateMinUnlead95))
-            .Append(" a ")
-            .Append(Number(saved.priceMinUnlead95))
+            .Append(Extremes(saved.dateMaxUnlead95, saved.priceMaxUnlead95, saved.dateMinUnlead95, saved.priceMinUnlead95))
             .Append("€.\n\nO Gasóleo teve o valor mais alto a ")
-            .Append(Weeks.ForLabel(saved.dateMaxDiesel))
-            .Append(" a ")
-            .Append(Number(saved.priceMaxDiesel))
-            .Append("€ e o mais baixo a ")
-            .Append(Weeks.ForLabel(saved.dateMinDiesel))
-            .Append(" a ")
-            .Append(Number(saved.priceMinDiesel))
+            .Append(Extremes(saved.dateMaxDiesel, saved.priceMaxDiesel, saved.dateMinDiesel, saved.priceMinDiesel))
             .Append("€.\n\nAtualmente, a diferença entre 1L de Gasóleo e 1L de Gasolina 95 é de ")
             .Append(Number(Math.Abs(last.IO95Float - last.dieselFloat)))
             .Append('€')
@@ -83,7 +71,9 @@ public sealed class HistoricMenu : ContentMenu
     private void SetGraph()
     {
         var weeks = SavedWeeks();
-        var yRange = Math.Max(appSavedData.priceMaxUnlead95, appSavedData.priceMaxDiesel) + YRangeHeadroom;
+        var saved = appSavedData;
+        var yRange = Math.Max(KnownHighest(saved.priceMaxUnlead95, saved.priceMinUnlead95),
+            KnownHighest(saved.priceMaxDiesel, saved.priceMinDiesel)) + YRangeHeadroom;
         var middle = weeks.Length == 0 ? Placeholder : weeks[weeks.Length / 2];
         // The axis keeps the dates as the server wrote them, "-" and all.
         vekoLineGraph.SetGraphValues(weeks.Length, yRange, Weeks.ForLabel(First(weeks).startDate),
@@ -94,6 +84,30 @@ public sealed class HistoricMenu : ContentMenu
         vekoLineGraph.AddNewLine(Points(appSavedData.unleadPriceList), unleadColor, LineThickness);
         vekoLineGraph.AddNewLine(Points(appSavedData.dieselPriceList), dieselColor, LineThickness);
     }
+
+    /// <summary>
+    /// One fuel's "date a price€ e o mais baixo a date a price" pieces, as the saved data holds them. A fuel whose weeks
+    /// never held a readable price keeps the reset extremes, which are no prices: it shows the placeholder week with a
+    /// price of 0, as the screens do for missing data.
+    /// </summary>
+    private static string Extremes(string dateMax, float priceMax, string dateMin, float priceMin)
+    {
+        if (!HasPrice(priceMax, priceMin))
+        {
+            dateMax = dateMin = Weeks.ShownDate(Weeks.MissingDate);
+            priceMax = priceMin = 0;
+        }
+        return $"{Weeks.ForLabel(dateMax)} a {Number(priceMax)}€ e o mais baixo a {Weeks.ForLabel(dateMin)} a {Number(priceMin)}";
+    }
+
+    /// <summary>
+    /// Whether some week held a readable price of the fuel: every such price lies between the highest and the lowest,
+    /// while the reset extremes (-100 highest, 100 lowest) stand the wrong way round.
+    /// </summary>
+    private static bool HasPrice(float highest, float lowest) => highest >= lowest;
+
+    /// <summary>A fuel's highest price for the chart's range: 0 for a fuel without a readable price.</summary>
+    private static float KnownHighest(float highest, float lowest) => HasPrice(highest, lowest) ? highest : 0;
 
     /// <summary>The week the screen shows when none is saved: the main screen's placeholder date and no prices.</summary>
     private static API.FuelData Placeholder => new() { startDate = Weeks.MissingDate, endDate = Weeks.MissingDate };

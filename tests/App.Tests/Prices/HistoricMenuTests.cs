@@ -86,6 +86,28 @@ public sealed class HistoricMenuTests : IDisposable
     }
 
     [Fact]
+    public void A_fuel_that_never_had_a_readable_price_shows_the_placeholder_week_not_the_reset_extremes()
+    {
+        using var culture = new CultureScope("pt-PT");
+        var saved = Saved(("2024-07-01", "2024-07-07", 1.795f, 0f), ("2024-07-08", "2024-07-14", 1.899f, 0f));
+        (saved.dateMaxDiesel, saved.dateMinDiesel) = ("", "");
+        (saved.priceMaxDiesel, saved.priceMinDiesel) = (AppSavedData.ResetMaxPrice, AppSavedData.ResetMinPrice);
+        var history = Open(saved);
+
+        Assert.Contains("\nA Gasolina 95 teve o valor mais alto a 2024/07/08 a 1,899€ e o mais baixo a 2024/07/15 a 1,789€.",
+            history.curiositis.Text);
+        Assert.Contains("\n\nO Gasóleo teve o valor mais alto a 0000/00/00 a 0,000€ e o mais baixo a 0000/00/00 a 0,000€.",
+            history.curiositis.Text);
+        Assert.Equal("2,14€", history.vekoLineGraph.maxYValueText.Text);
+
+        // Neither fuel readable: the chart's range rests on no made-up price either.
+        (saved.priceMaxUnlead95, saved.priceMinUnlead95) = (AppSavedData.ResetMaxPrice, AppSavedData.ResetMinPrice);
+        history = Open(saved);
+        Assert.DoesNotContain("100", history.curiositis.Text);
+        Assert.Equal("0,20€", history.vekoLineGraph.maxYValueText.Text);
+    }
+
+    [Fact]
     public void Markup_in_server_dates_reaches_neither_the_text_nor_the_axis()
     {
         var saved = Saved(("2024-07-01<size=300>", "<b>x", 1f, 1f));
