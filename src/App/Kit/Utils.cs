@@ -159,11 +159,12 @@ public static partial class Utils
         ArgumentNullException.ThrowIfNull(numberWithIndicative);
         var number = numberWithIndicative.Replace(" ", string.Empty, StringComparison.Ordinal)
             .Replace("+", "00", StringComparison.Ordinal);
-        // The opener gets no shell, so "-", ".", "(" and ")" of a written number may pass; what would give the link
-        // a path, a query, an escape or another scheme may not.
-        if (!PhoneNumber().IsMatch(number))
+        // The opener gets no shell, so the marks of a written number may pass ("(", ")", "*", "#", ";", "-", "."); what
+        // would give the link a host, a path, a query, an escape or another scheme may not: the rule the desktop
+        // hands phone links on by.
+        if (!PhoneLink.IsNumber(number))
         {
-            Log.Warning("The phone number \"" + numberWithIndicative + "\" was not called: a number holds no control characters and no '/', '?', '&', '%' or ':'.");
+            Log.Warning("The phone number \"" + numberWithIndicative + "\" was not called: a number holds no blanks, no control or invisible characters and no '@', '/', '?', '&', '%' or ':'.");
             return;
         }
         Open("tel://" + number);
@@ -262,9 +263,6 @@ public static partial class Utils
     private static string MailEscape(string text) => Escape(text).Replace("+", "%20", StringComparison.Ordinal);
 
     private static void Open(string url) => PlatformServices.Current.Bridge.OpenUrl(url);
-
-    [GeneratedRegex("^[^/?&%:\\p{Cc}]+$")]
-    private static partial Regex PhoneNumber();
 
     [GeneratedRegex("^[A-Za-z0-9_]+(\\.[A-Za-z0-9_]+)*$")]
     private static partial Regex PackageName();

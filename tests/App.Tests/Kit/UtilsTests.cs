@@ -90,6 +90,42 @@ public sealed class UtilsTests
         Assert.Equal(["tel://00123", "https://shop.example"], opener.Links);
     }
 
+    /// <summary>A number as written, and the link the desktop opener gets for it (null: nothing reaches it).</summary>
+    public static TheoryData<string, string?> PhoneNumbers => new()
+    {
+        { "+351 (21) 000-00.00", "tel://00351(21)000-00.00" },
+        { "*123#", "tel://*123#" },
+        { "123;ext=4", "tel://123;ext=4" },
+        { "21 000 00 00,1!2", "tel://210000000,1!2" },
+        { "1-800-FLOWERS", "tel://1-800-FLOWERS" },
+        { "12@attacker.example", null },
+        { "12:80", null },
+        { "12/../x", null },
+        { "1\u200B2", null },
+        { "1\u202E21", null },
+        { "1\t2", null },
+        { "1\u00A02", null },
+        { "1\uD8002", null },
+    };
+
+    [Theory]
+    // Enumerated when run, not at discovery: discovery would write the lone surrogate as U+FFFD.
+    [MemberData(nameof(PhoneNumbers), DisableDiscoveryEnumeration = true)]
+    public void PhoneNumbersReachTheDesktopOpenerByOneRule(string number, string? expected)
+    {
+        using var world = new UtilsWorld();
+        var opener = new CapturedOpener();
+        world.Services.UseBridge(opener.Bridge);
+
+        Utils.CallPhone(number);
+        Assert.Equal(expected is null ? [] : [expected], opener.Links);
+
+        // The desktop judges a link built elsewhere by the same rule.
+        var link = "tel://" + number.Replace(" ", "", StringComparison.Ordinal).Replace("+", "00", StringComparison.Ordinal);
+        Assert.Equal(expected is not null, opener.Bridge.OpenUrl(link));
+        Assert.Equal(expected is null ? 0 : 2, opener.Starts.Count);
+    }
+
     [Theory]
     [InlineData("12/3")]
     [InlineData("1?2")]

@@ -12,7 +12,7 @@ public sealed class DesktopOsBridge : IOsBridge
 {
     public const string Opener = DesktopOpener.Program;
 
-    private static readonly string[] AllowedSchemes = ["http", "https", "mailto", "tel"];
+    private static readonly string[] AllowedSchemes = ["http", "https", "mailto"];
 
     private readonly DesktopOpener opener;
 
@@ -51,16 +51,21 @@ public sealed class DesktopOsBridge : IOsBridge
     }
 
     /// <summary>
-    /// True for an absolute http(s) link with a host, or a mailto or tel link, that begins with its scheme and holds
-    /// no spaces or control characters.
+    /// True for an absolute http(s) link with a host, a mailto link, or a phone link that keeps the phone rule
+    /// (<see cref="PhoneLink"/>), that begins with its scheme and holds no blank, control or invisible format character.
     /// </summary>
     public static bool IsOpenable(string? url)
     {
-        if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c))) return false;
+        if (string.IsNullOrWhiteSpace(url) || url.Any(c => char.IsControl(c) || char.IsWhiteSpace(c) || IsFormat(c))) return false;
+        // A phone number is no address with a host: "(", "*" or ";" break that reading, and "12@host" passes it.
+        if (url.StartsWith(PhoneLink.Scheme + ":", StringComparison.OrdinalIgnoreCase)) return PhoneLink.IsLink(url);
         if (!Uri.TryCreate(url, UriKind.Absolute, out var parsed)) return false;
         if (!AllowedSchemes.Contains(parsed.Scheme, StringComparer.OrdinalIgnoreCase)) return false;
         // The opener gets the text itself, so the text, not only its parsed form, must start with the scheme.
         if (!url.StartsWith(parsed.Scheme + ":", StringComparison.OrdinalIgnoreCase)) return false;
         return parsed.Scheme is not ("http" or "https") || !string.IsNullOrEmpty(parsed.Host);
     }
+
+    // Invisible marks (a zero-width space, a bidi override) make a link show as another than the one it opens.
+    private static bool IsFormat(char c) => char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format;
 }
