@@ -13,8 +13,14 @@ public sealed class ObjectPool : Component
     public SceneObject? prefab;
     public Queue<SceneObject> prefabPool = new();
 
-    // The copies in the queue, so that a give-back can tell in constant time whether it is one of them.
-    private HashSet<SceneObject> queued = [];
+    // How often each object stands in the queue, so that a give-back tells in constant time whether it is there.
+    private Dictionary<SceneObject, int> queued = new(ReferenceEqualityComparer.Instance);
+
+    // The queue is a public field that other code may change. An enumerator of a queue fails once the queue has
+    // changed: the pool renews this one after each change of its own, so a failing one (or another queue in the
+    // field) means the counts must be made anew from the queue.
+    [NotCopied] private Queue<SceneObject>? countedQueue;
+    [NotCopied] private Queue<SceneObject>.Enumerator countedState;
 
     public const string CountMessage = "ObjectPool.GetSomePrefabs number needs to be greater than 0";
 
@@ -90,8 +96,11 @@ public sealed class ObjectPool : Component
         while (true)
         {
             if (prefabPool.Count == 0) CreateObjectToPool(1);
+            CountIfChanged();
             var instance = prefabPool.Dequeue();
-            queued.Remove(instance);
+            if (queued[instance] == 1) queued.Remove(instance);
+            else queued[instance]--;
+            Counted();
             if (!instance.IsAlive) continue;
             instance.SetActive(true);
             return instance;
@@ -110,15 +119,40 @@ public sealed class ObjectPool : Component
 
     private void Enqueue(SceneObject instance)
     {
+        CountIfChanged();
         prefabPool.Enqueue(instance);
-        queued.Add(instance);
+        queued[instance] = queued.GetValueOrDefault(instance) + 1;
+        Counted();
     }
 
     private bool IsQueued(SceneObject instance)
     {
-        // The queue is a public field: when other code has changed it, the set is made anew from it once.
-        if (queued.Count != prefabPool.Count) queued = [.. prefabPool];
-        return queued.Contains(instance);
+        CountIfChanged();
+        return queued.ContainsKey(instance);
+    }
+
+    private void CountIfChanged()
+    {
+        if (ReferenceEquals(countedQueue, prefabPool) && !HasChanged(countedState)) return;
+        queued = new Dictionary<SceneObject, int>(ReferenceEqualityComparer.Instance);
+        foreach (var instance in prefabPool) queued[instance] = queued.GetValueOrDefault(instance) + 1;
+        Counted();
+    }
+
+    private void Counted() => (countedQueue, countedState) = (prefabPool, prefabPool.GetEnumerator());
+
+    // Takes the enumerator by value: stepping the copy leaves the kept one at its start.
+    private static bool HasChanged(Queue<SceneObject>.Enumerator state)
+    {
+        try
+        {
+            state.MoveNext();
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return true;
+        }
     }
 
     private T As<T>(SceneObject instance) where T : class

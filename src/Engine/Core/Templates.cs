@@ -10,8 +10,8 @@ namespace Engine.Core;
 /// <item>each object keeps its name, local placement and own active flag;</item>
 /// <item>each component gets a new instance (its constructor runs) and then every field value of the source:
 /// references to objects and components inside the copied tree point into the copy, references outside it are
-/// kept, lists, arrays (of any rank), dictionaries and hash sets are new collections with their elements treated the
-/// same way and the source's key comparer, structs of the app or engine that hold references are copied field by
+/// kept, arrays (of any rank) and the framework's collections (lists, dictionaries, sets, queues, stacks, linked
+/// lists) are new collections with their elements treated the same way, in the same order, and the source's comparer, structs of the app or engine that hold references are copied field by
 /// field, delegates bound to objects or components of the tree are bound to their copies, data assets and shared
 /// resources are kept, and other plain objects of the app or engine are copied field by field; fields marked
 /// <see cref="NotCopiedAttribute"/> keep the values the constructor gives them, in components and plain objects
@@ -131,12 +131,16 @@ public static class Templates
                 foreach (DictionaryEntry entry in dictionary) copy[Remap(entry.Key, map)!] = Remap(entry.Value, map);
                 return copy;
             }
-            case IEnumerable items when type.IsGenericType && type.GetGenericTypeDefinition() == typeof(HashSet<>):
+            case IEnumerable items when type.IsGenericType && !IsOwnPlainType(type) && AddOf(type) is { } add:
             {
+                // Queues, stacks, sets and linked lists are filled again in their own order: a stack lists its
+                // top first, so it is pushed back from the bottom up.
                 var copy = NewWithComparerOf(value, type);
                 map[value] = copy;
-                var add = type.GetMethod(nameof(HashSet<int>.Add))!;
-                foreach (var item in items) add.Invoke(copy, [Remap(item, map)]);
+                var elements = new List<object?>();
+                foreach (var item in items) elements.Add(Remap(item, map));
+                if (add.Name == nameof(Stack<int>.Push)) elements.Reverse();
+                foreach (var element in elements) add.Invoke(copy, [element]);
                 return copy;
             }
         }
@@ -151,6 +155,26 @@ public static class Templates
                 field.SetValue(clone, Remap(field.GetValue(value), map));
         return clone;
     }
+
+    private static readonly ConditionalWeakTable<Type, MethodInfo?> AddCache = new();
+
+    /// <summary>
+    /// How a framework collection that is neither a list nor a dictionary takes one element back: a queue's enqueue,
+    /// a stack's push, else the add of its <see cref="ICollection{T}"/>; null for a type that is no such collection.
+    /// </summary>
+    private static MethodInfo? AddOf(Type type) => AddCache.GetValue(type, static t =>
+    {
+        // Read-only and immutable collections have no empty constructor: sharing them is safe.
+        if (t.GetConstructor(Type.EmptyTypes) is null) return null;
+        var element = t.GetInterfaces().FirstOrDefault(i => i.IsGenericType && i.GetGenericTypeDefinition() == typeof(IEnumerable<>))
+            ?.GetGenericArguments()[0];
+        if (element is null) return null;
+        foreach (var name in new[] { nameof(Queue<int>.Enqueue), nameof(Stack<int>.Push) })
+            if (t.GetMethod(name, [element]) is { } method) return method;
+        return t.GetInterfaces().Any(i => i == typeof(ICollection<>).MakeGenericType(element))
+            ? typeof(ICollection<>).MakeGenericType(element).GetMethod(nameof(ICollection<int>.Add))
+            : null;
+    });
 
     /// <summary>A new empty collection of the same type that compares keys the way the source does (case-blind names, say).</summary>
     private static object NewWithComparerOf(object source, Type type) =>

@@ -80,6 +80,45 @@ public sealed class ObjectPoolTests
     }
 
     [Fact]
+    public void OutsideChangesToTheQueueNeitherLoseAGiveBackNorQueueAnObjectTwice()
+    {
+        pool.CreateObjectToPool(2);
+        var a = pool.prefabPool.Dequeue();
+        var stranger = new SceneObject("Stranger");
+        pool.prefabPool.Enqueue(stranger);
+
+        pool.ReturnPrefabToPool(a);
+        pool.ReturnPrefabToPool(stranger);
+        Assert.Equal(3, pool.prefabPool.Count);
+        Assert.Single(pool.prefabPool, o => o == a);
+        Assert.Single(pool.prefabPool, o => o == stranger);
+
+        // A queue put in the field's place counts as the pool's from then on.
+        var b = new SceneObject("B");
+        pool.prefabPool = new Queue<SceneObject>([b]);
+        pool.ReturnPrefabToPool(b);
+        pool.ReturnPrefabToPool(a);
+        Assert.Equal([b, a], pool.prefabPool);
+    }
+
+    [Fact]
+    public void EachCopyOfATemplateWithAPoolHandsOutItsOwnObjects()
+    {
+        var holder = new SceneObject("Holder");
+        var shared = holder.AddComponent<ObjectPool>();
+        shared.prefab = template;
+        shared.CreateObjectToPool(1);
+
+        var first = Templates.Copy(shared, scene.Root);
+        var second = Templates.Copy(shared, scene.Root);
+
+        Assert.NotSame(first.prefabPool, second.prefabPool);
+        Assert.Same(first.Owner, first.GetPrefab().Parent);
+        Assert.Same(second.Owner, second.GetPrefab().Parent);
+        Assert.Single(shared.prefabPool);
+    }
+
+    [Fact]
     public void CopiesDestroyedWhileQueuedAreReplaced()
     {
         var a = pool.GetPrefab();

@@ -240,6 +240,10 @@ public class TemplateCopyTests
         public int[,] grid = new int[2, 2];
         public Dictionary<string, int> named = new(StringComparer.OrdinalIgnoreCase);
         public HashSet<string> seen = [];
+        public Queue<Probe> ready = new();
+        public Stack<int> undo = new();
+        public LinkedList<string> recent = new();
+        public SortedSet<string> sorted = new(StringComparer.OrdinalIgnoreCase);
         public Entry entry;
     }
 
@@ -255,8 +259,14 @@ public class TemplateCopyTests
         template.named["Name"] = 1;
         template.seen.Add("x");
         template.entry = new Entry { who = probe, items = [1] };
+        template.ready.Enqueue(probe);
+        foreach (var step in new[] { 1, 2, 3 }) template.undo.Push(step);
+        template.recent.AddLast("a");
+        template.recent.AddLast("b");
+        template.sorted.Add("B");
 
         var copy = Templates.Copy(template, scene.Root);
+        var other = Templates.Copy(template, scene.Root);
 
         copy.show!(false);
         Assert.False(copy.Owner.Children[0].ActiveSelf);
@@ -268,6 +278,18 @@ public class TemplateCopyTests
         Assert.Contains("x", copy.seen);
         Assert.Same(copy.Owner.Children[0].GetComponent<Probe>(), copy.entry.who);
         Assert.NotSame(template.entry.items, copy.entry.items);
+
+        // Each copy has queues and stacks of its own, in their order, holding its own objects.
+        Assert.NotSame(copy.ready, other.ready);
+        Assert.Same(copy.Owner.Children[0].GetComponent<Probe>(), copy.ready.Dequeue());
+        Assert.Single(other.ready);
+        Assert.Single(template.ready);
+        Assert.Equal([3, 2, 1], copy.undo);
+        copy.undo.Pop();
+        Assert.Equal([3, 2, 1], other.undo);
+        Assert.Equal(["a", "b"], copy.recent);
+        Assert.NotSame(template.recent, copy.recent);
+        Assert.Contains("b", copy.sorted);
     }
 
     [Fact]
