@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Drawing;
+using Engine.UI.Graphics;
 using FuelPrices.Charts;
 
 namespace FuelPrices.Tests.Charts;
@@ -99,5 +100,24 @@ public sealed class LineRendererHUDTests
         Assert.Equal(3, line.thickness);
         Assert.Equal(Color.Black, line.Color);
         Assert.Equal([line], registered);
+    }
+
+    [Fact]
+    public void The_chart_members_called_on_their_own_write_the_current_colour()
+    {
+        using var world = new ChartWorld();
+        var (line, _) = Draw(world, [Vector2.Zero, Vector2.One], Color.White, 4);
+        var grid = ChartWorld.Child(world.Canvas, "Grid", new Vector2(200, 100)).AddComponent<UIGridRenderer>();
+        world.Frame();
+
+        // A new colour with no rebuild in between.
+        line.Color = new Color(1, 0, 0);
+        grid.Color = new Color(0, 0, 1, 0.5f);
+        var mesh = new MeshBuilder();
+        line.DrawVerticesForPoint(Vector2.Zero, Vector2.One, 0, mesh);
+        grid.DrawCell(0, 0, 0, mesh);
+
+        Assert.All(mesh.Vertices.Take(4), v => Assert.Equal(new Color32(255, 0, 0), v.Color));
+        Assert.All(mesh.Vertices.Skip(4), v => Assert.Equal(new Color32(0, 0, 255, 128), v.Color));
     }
 }

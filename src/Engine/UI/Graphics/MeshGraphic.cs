@@ -17,11 +17,24 @@ public abstract class MeshGraphic : Graphic
     protected internal sealed override void PopulateMesh(MeshBuilder mesh, Rect rect)
     {
         RectInOwnSpace = rect;
-        // A new colour marks the graphic dirty, so converting it here, once per rebuild, keeps it current.
-        VertexColor = Color32.From(Color);
         OnPopulateMesh(mesh);
     }
 
-    /// <summary>The graphic's colour as vertex colour (8-bit, clamped, rounded half to even), at the current rebuild.</summary>
-    protected Color32 VertexColor { get; private set; }
+    /// <summary>
+    /// The graphic's current colour as vertex colour (8-bit, clamped, rounded half to even), also for a subclass
+    /// member called outside a rebuild. A mesh asks for it per vertex, so each colour is converted only once.
+    /// </summary>
+    protected Color32 VertexColor
+    {
+        get
+        {
+            var colour = Color;
+            if (colour != convertedFrom) (converted, convertedFrom) = (Color32.From(colour), colour);
+            return converted;
+        }
+    }
+
+    // Transparent black converts to itself, so the defaults agree before the first conversion.
+    private Color convertedFrom;
+    private Color32 converted;
 }
