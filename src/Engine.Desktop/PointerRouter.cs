@@ -5,28 +5,18 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Feeds the mouse (as touch 0), the wheel and the keys the app knows into the scene's input, between frames; the
+/// Feeds the mouse (as touch 0), the wheel and the keys the app reads into the scene's input, between frames; the
 /// overlay has the first say over the mouse (<see cref="OverlayPointer"/>).
 /// </summary>
 internal sealed class PointerRouter(OverlayLayout overlayLayout)
 {
-    private static readonly Dictionary<KeyboardKey, Key[]> Keys = new()
+    // Only the keys some code reads (see Key): a press of any other key is dropped here.
+    private static readonly Dictionary<KeyboardKey, Key> Keys = new()
     {
-        [KeyboardKey.Escape] = [Key.Escape],
-        // Backspace is the desktop's other back button; it is still reported as itself.
-        [KeyboardKey.Backspace] = [Key.Escape, Key.Backspace],
-        [KeyboardKey.Enter] = [Key.Enter],
-        [KeyboardKey.KpEnter] = [Key.Enter],
-        [KeyboardKey.Space] = [Key.Space],
-        [KeyboardKey.Tab] = [Key.Tab],
-        [KeyboardKey.Up] = [Key.Up],
-        [KeyboardKey.Down] = [Key.Down],
-        [KeyboardKey.Left] = [Key.Left],
-        [KeyboardKey.Right] = [Key.Right],
-        [KeyboardKey.W] = [Key.W],
-        [KeyboardKey.A] = [Key.A],
-        [KeyboardKey.S] = [Key.S],
-        [KeyboardKey.D] = [Key.D],
+        [KeyboardKey.W] = Key.W,
+        [KeyboardKey.A] = Key.A,
+        [KeyboardKey.S] = Key.S,
+        [KeyboardKey.D] = Key.D,
     };
 
     private readonly OverlayPointer pointer = new(overlayLayout);
@@ -42,7 +32,7 @@ internal sealed class PointerRouter(OverlayLayout overlayLayout)
         // The queue keeps a press even when its release came in the same poll (a quick tap), which the key's
         // pressed state would lose.
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
-            if (Keys.TryGetValue((KeyboardKey)code, out var keys))
-                foreach (var key in keys) input.FeedKey(key);
+            if (Keys.TryGetValue((KeyboardKey)code, out var key))
+                input.FeedKey(key);
     }
 }

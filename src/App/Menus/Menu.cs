@@ -21,7 +21,10 @@ public abstract class Menu : Component
 {
     public Canvas Canvas { get; private set; } = null!;
 
-    /// <summary>Destroy all menus in the scene before instantiating this Menu. Set by the template.</summary>
+    /// <summary>
+    /// Opening this screen destroys every screen already in the stack: after its copy has been made (and has run its
+    /// creation and first showing), before the copy is stacked. Set by the template.
+    /// </summary>
     internal bool resetMenuStackOnStart;
 
     /// <summary>Disable menus that are under this one in the stack. Set by the template.</summary>

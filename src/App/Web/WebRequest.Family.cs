@@ -5,7 +5,9 @@ namespace FuelPrices.Web;
 
 // The other request forms: GET or form POST, with handlers that take nothing, the body text, a mapped record or a
 // mapped array. A POST form copies its form record when called; the form body is built from that copy when the
-// routine starts. Forms 3, 6, 9 and 14 log the body of a successful reply (cut to a sane length).
+// routine starts. Four forms log the body of a successful reply (made safe and cut to a sane length), each saying so
+// in its summary: for GET and for POST alike, the record form whose failure handler takes nothing and the array form
+// whose failure handler takes the body.
 public static partial class WebRequest
 {
     // ---- GET ----

@@ -1,17 +1,11 @@
 namespace Engine.Input;
 
-/// <summary>The keys the app reacts to. Escape doubles as a phone's back button.</summary>
+/// <summary>
+/// The keys that code of the app reads: the four of the kit's input sample. The app has no back key: its screens go
+/// back through their own controls, so the desktop feeds neither Escape nor Backspace.
+/// </summary>
 public enum Key
 {
-    Escape,
-    Enter,
-    Space,
-    Backspace,
-    Tab,
-    Up,
-    Down,
-    Left,
-    Right,
     W,
     A,
     S,

@@ -162,24 +162,24 @@ public class ControlTests
     public void Presses_are_latched_until_the_next_frame_and_seen_in_that_frame_only()
     {
         var input = new InputState();
-        input.FeedKey(Key.Escape);
+        input.FeedKey(Key.W);
         input.FeedPress(new Vector2(1, 2));
         input.FeedRelease(new Vector2(1, 2));
-        Assert.False(input.WasPressed(Key.Escape)); // not before the frame that takes it
+        Assert.False(input.WasPressed(Key.W)); // not before the frame that takes it
 
         input.BeginFrame();
-        Assert.True(input.WasPressed(Key.Escape));
+        Assert.True(input.WasPressed(Key.W));
         Assert.True(input.PointerPressed);
         Assert.True(input.PointerReleased);
         Assert.Equal([PointerEventKind.Down, PointerEventKind.Up], input.PointerEvents.Select(e => e.Kind));
-        Assert.True(input.Consume(Key.Escape));
-        Assert.False(input.WasPressed(Key.Escape));
+        Assert.True(input.Consume(Key.W));
+        Assert.False(input.WasPressed(Key.W));
 
-        input.FeedKey(Key.Enter);
+        input.FeedKey(Key.A);
         input.BeginFrame();
-        Assert.True(input.WasPressed(Key.Enter));
+        Assert.True(input.WasPressed(Key.A));
         input.BeginFrame();
-        Assert.False(input.WasPressed(Key.Enter));
+        Assert.False(input.WasPressed(Key.A));
         Assert.False(input.PointerPressed);
         Assert.Empty(input.PointerEvents);
     }
