@@ -171,7 +171,8 @@ public sealed class GetOnlineDataTests
 
         var text = Assert.Single(outcomes);
         Assert.StartsWith(message, text);
-        Assert.StartsWith(message, Assert.Single(log.Texts(LogLevel.Error)));
+        // The start of the launch names the problem; a fetch only hands it on, without a trace.
+        Assert.Empty(log.Errors);
         Assert.Equal(0, server.Requests);
         if (token != null) Assert.DoesNotContain(token, string.Join("\n", log.Messages.Select(m => m.Text)));
     }
