@@ -23,12 +23,14 @@ public static class LocalFile
     /// <summary>
     /// Opens the file for reading: null when there is nothing at <paramref name="path"/> (also a link to nothing),
     /// or, with <paramref name="fault"/> saying why, when what is there is not a plain file of at most
-    /// <paramref name="maxBytes"/> bytes or cannot be opened.
+    /// <paramref name="maxBytes"/> bytes or cannot be opened. The caller disposes the stream.
     /// </summary>
     public static FileStream? Open(string path, long maxBytes, out string? fault)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         ArgumentOutOfRangeException.ThrowIfNegative(maxBytes);
+        // The C library would stop at a NUL and open another file than the one named.
+        if (path.Contains('\0')) throw new ArgumentException("A path must not contain a NUL character.", nameof(path));
         var stream = OperatingSystem.IsLinux() ? UnixPlainFile.Open(path, out fault) : OpenByName(path, out fault);
         if (stream is null) return null;
         try
