@@ -64,29 +64,29 @@ public sealed class AppSavedData : DataAsset
     public void Erase() => CopyFrom(new AppSavedData());
 
     /// <summary>
-    /// Reads the file over the fields when it exists. A file that cannot be used (also a folder, or anything else
-    /// that is not a plain file, in its place) is logged once and leaves every field at the value it had: the whole
-    /// file applies, or none of it.
+    /// Reads the file over the fields when it exists. A file that cannot be used (also a folder, a pipe or anything
+    /// else that is not a plain file, in its place or at the end of a link, and a file over the cap) is logged once
+    /// and leaves every field at the value it had: the whole file applies, or none of it.
     /// </summary>
     public void LoadData()
     {
-        if (Directory.Exists(dataFullPath))
-        {
-            Unreadable("it is a folder, not a file.");
-            return;
-        }
-        var file = new FileInfo(dataFullPath);
-        if (!file.Exists) return;
-        // Pipes and devices show a length of 0 too: reading one could wait for ever, so nothing empty is opened.
-        if (file.Length == 0)
-        {
-            Unreadable("the file is empty, or not a plain file.");
-            return;
-        }
         try
         {
             ReadOnlyMemory<byte> json;
-            using (var stream = File.OpenRead(dataFullPath)) json = NrbfString.ReadUtf8(stream, fileLimit);
+            using (var stream = LocalFile.Open(dataFullPath, fileLimit, out var fault))
+            {
+                if (stream is null)
+                {
+                    if (fault is not null) Unreadable(fault + ".");
+                    return;
+                }
+                if (stream.Length == 0)
+                {
+                    Unreadable("the file is empty.");
+                    return;
+                }
+                json = NrbfString.ReadUtf8(stream, fileLimit);
+            }
             var read = new AppSavedData();
             read.CopyFrom(this);
             JsonMapper.Overwrite(json.Span, read);

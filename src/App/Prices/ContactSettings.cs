@@ -46,7 +46,9 @@ public sealed class ContactSettings
     internal static ContactSettings Load(SettingsSources sources)
     {
         var section = sources.Section(Section, SiteMember, EmailMember);
-        var problems = section.Failures.Select(f => $"The contact settings in {f.File} cannot be read ({f.Kind}).").ToList();
+        // A file that cannot be read at all was named when it was read; the values before it stand.
+        var problems = section.Failures.Where(f => !f.WholeFile)
+            .Select(f => $"The contact settings in {f.File} cannot be read ({f.Kind}).").ToList();
         var site = "";
         var email = "";
         foreach (var value in section.Values(SiteMember, SiteVariable)) Take(value.Text, IsSite, ref site, problems);

@@ -61,8 +61,8 @@ public sealed partial class GetOnlineData : Component
     {
         if (API.ConfigurationProblem is { } problem)
         {
-            // Without a usable address and token there is nothing to ask; the caller hears at once why.
-            Log.Error(problem);
+            // Without a usable address and token there is nothing to ask; the caller hears at once why. The start
+            // named the problem in the log already: each fetch of a launch would only say it again.
             errorTag = problem;
             errorLoad = true;
         }

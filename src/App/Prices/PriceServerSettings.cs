@@ -62,8 +62,11 @@ public sealed partial class PriceServerSettings
         var section = sources.Section(Section, BaseUrlMember, TokenMember);
         var settings = From(section.Latest(BaseUrlMember, UrlVariable), section.Latest(TokenMember, TokenVariable));
         if (section.Failures.Count == 0) return settings;
-        // The file's text may hold the token, so only the kind of fault is named, never the parser's message.
-        var problems = section.Failures.Select(f => $"The settings file {f.File} cannot be read ({f.Kind}).");
+        // The file's text may hold the token, so only the kind of fault is named, never the parser's message. A file
+        // that cannot be read at all was named when it was read: here it only stops the requests.
+        var problems = section.Failures.Select(f => f.WholeFile
+            ? "No price request is sent while a settings file cannot be read."
+            : $"The settings file {f.File} cannot be read ({f.Kind}).").Distinct();
         return new PriceServerSettings(settings.BaseUrl, settings.AccessToken,
             string.Join(" ", problems.Append(settings.Problem ?? "").Where(p => p.Length > 0)));
     }

@@ -1,10 +1,14 @@
 using System.Text.Json;
+using Engine.Data;
 
 namespace FuelPrices.Settings;
 
 /// <summary>One settings file as read: its top-level object, or why it cannot be read.</summary>
 internal sealed class SettingsFile
 {
+    /// <summary>The largest settings file that is read: settings are a few lines.</summary>
+    public const int MaxBytes = LocalFile.SmallFileMaxBytes;
+
     private SettingsFile(string source, JsonElement? root, SettingsFailure? failure)
     {
         Source = source;
@@ -19,16 +23,12 @@ internal sealed class SettingsFile
 
     public SettingsFailure? Failure { get; }
 
-    public static SettingsFile Read(string path)
+    /// <summary>The file at <paramref name="path"/>; null when there is none.</summary>
+    public static SettingsFile? Read(string path)
     {
-        try
-        {
-            return Parse(path, File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            return new SettingsFile(path, null, new SettingsFailure(path, e.GetType().Name, e.Message));
-        }
+        var text = LocalFile.ReadAllText(path, MaxBytes, out var fault);
+        if (fault is not null) return Failed(path, nameof(IOException), fault);
+        return text is null ? null : Parse(path, text);
     }
 
     public static SettingsFile Parse(string source, string text)
@@ -37,14 +37,19 @@ internal sealed class SettingsFile
         {
             using var document = JsonDocument.Parse(text);
             if (document.RootElement.ValueKind != JsonValueKind.Object)
-                return new SettingsFile(source, null, SettingsFailure.Shape(source, "not a JSON object"));
+                return Failed(source, nameof(InvalidDataException), "not a JSON object");
             return new SettingsFile(source, document.RootElement.Clone(), null);
         }
         catch (JsonException e)
         {
             // The parser's message quotes the text around the fault, which may be a secret: only where it is goes on.
-            return new SettingsFile(source, null,
-                new SettingsFailure(source, nameof(JsonException), $"not valid JSON at line {e.LineNumber + 1}"));
+            var where = e.LineNumber is { } line
+                ? $" at line {line + 1}" + (e.BytePositionInLine is { } column ? $", column {column + 1}" : "")
+                : "";
+            return Failed(source, nameof(JsonException), "not valid JSON" + where);
         }
     }
+
+    private static SettingsFile Failed(string source, string kind, string reason) =>
+        new(source, null, new SettingsFailure(source, kind, reason) { WholeFile = true });
 }

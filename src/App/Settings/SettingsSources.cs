@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Engine.Data;
+using Engine.Logging;
 
 namespace FuelPrices.Settings;
 
@@ -27,6 +28,9 @@ public sealed class SettingsSources
 
     private static readonly ConcurrentDictionary<string, SettingsFile> BuiltInFiles = new(StringComparer.Ordinal);
 
+    // The faults of the files named so far: the same file is read by each settings record, some at each use.
+    private static readonly ConcurrentDictionary<SettingsFailure, byte> Told = new();
+
     private readonly IReadOnlyList<SettingsFile> files;
     private readonly Func<string, string?> environment;
 
@@ -43,7 +47,8 @@ public sealed class SettingsSources
 
     /// <summary>
     /// The built-in copy of <paramref name="shippedFileName"/>, then the files given (either may be null or
-    /// missing), then <paramref name="environment"/>.
+    /// missing), then <paramref name="environment"/>. A file that is there but cannot be read as a whole is named in
+    /// a warning, once a launch however many settings records read it.
     /// </summary>
     public static SettingsSources Load(Func<string, string?> environment, string shippedFileName, string? shippedFile,
         string? userFile)
@@ -51,7 +56,12 @@ public sealed class SettingsSources
         ArgumentNullException.ThrowIfNull(environment);
         var read = new List<SettingsFile> { BuiltIn(shippedFileName) };
         foreach (var file in new[] { shippedFile, userFile })
-            if (!string.IsNullOrEmpty(file) && File.Exists(file)) read.Add(SettingsFile.Read(file));
+        {
+            if (string.IsNullOrEmpty(file) || SettingsFile.Read(file) is not { } settings) continue;
+            if (settings.Failure is { } failure && Told.TryAdd(failure, 0))
+                Log.Warning($"The settings file {failure.File} cannot be read ({failure.Reason}); its settings are not used.");
+            read.Add(settings);
+        }
         return new SettingsSources(read, environment);
     }
 

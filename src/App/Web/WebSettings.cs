@@ -96,8 +96,9 @@ public static partial class WebSettings
 
     /// <summary>
     /// The latest value of a top-level setting that is not blank, trimmed. The files are read, at each use, only when
-    /// the environment leaves the setting open; the key's reading names a file that cannot be read (never its
-    /// content), the service's stays quiet so that one map request reports it once.
+    /// the environment leaves the setting open. A file that cannot be read at all is named by its reading, once a
+    /// launch; a top level of the wrong shape is named by the key's reading (never the content), the service's stays
+    /// quiet so that one map request reports it once.
     /// </summary>
     private static string? Setting(string member, string variable, bool reportFiles)
     {
@@ -107,7 +108,7 @@ public static partial class WebSettings
             SettingsSources.ShippedFile(SettingsSources.SettingsFileName), SettingsFile);
         var section = sources.Section(null, MapKeyMember, MapServiceMember);
         if (reportFiles)
-            foreach (var failure in section.Failures)
+            foreach (var failure in section.Failures.Where(f => !f.WholeFile))
                 Log.Warning($"The settings file {failure.File} cannot be read: {failure.Kind}");
         return section.Values(member).Select(value => NonEmpty(value.Text)).LastOrDefault(value => value is not null);
     }

@@ -6,8 +6,8 @@ namespace Engine.Data;
 /// <summary>
 /// Small integer settings that outlive the app (the chosen language, for one), kept as one JSON object in a file
 /// of the data folder. Every change is written at once, atomically. The store never throws for its file: an
-/// unreadable or corrupt file is logged and read as empty, and a failed write is logged while the value stays in
-/// memory for this run.
+/// unreadable or corrupt file (anything but a plain file of at most <see cref="LocalFile.SmallFileMaxBytes"/> bytes
+/// included) is logged and read as empty, and a failed write is logged while the value stays in memory for this run.
 /// </summary>
 public sealed class Preferences
 {
@@ -55,18 +55,14 @@ public sealed class Preferences
 
     private void Load()
     {
-        byte[] bytes;
-        try
+        byte[]? bytes = LocalFile.ReadAllBytes(filePath, LocalFile.SmallFileMaxBytes, out string? fault);
+        if (fault is not null)
         {
-            if (!File.Exists(filePath))
-                return;
-            bytes = File.ReadAllBytes(filePath);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Preferences could not be read from {filePath}; starting without them: {e.Message}");
+            Log.Error($"Preferences could not be read from {filePath}; starting without them: {fault}.");
             return;
         }
+        if (bytes is null)
+            return;
 
         try
         {

@@ -142,16 +142,17 @@ public sealed class GetOnlineDataTests
         using var rig = new FetchRig(server.BaseUrl);
         Assert.Equal("ok", rig.Fetch());
         var json = rig.Saved.ToJson();
-        var file = File.ReadAllBytes(rig.Folders.SavedFile);
 
-        // A folder where the new file would be written makes the write fail before the old file is touched.
-        Directory.CreateDirectory(rig.Folders.SavedFile + ".tmp");
+        // A folder where the file belongs: the new file is written in full, and then cannot take its place.
+        File.Delete(rig.Folders.SavedFile);
+        Directory.CreateDirectory(rig.Folders.SavedFile);
         server.Body = Replies.Weeks(5);
         using var log = new LogCapture();
 
         Assert.StartsWith("fail:", rig.Fetch());
         Assert.Equal(json, rig.Saved.ToJson());
-        Assert.Equal(file, File.ReadAllBytes(rig.Folders.SavedFile));
+        Assert.True(Directory.Exists(rig.Folders.SavedFile));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(rig.Folders.SavedFile)!, "*.tmp"));
         Assert.Contains(log.Texts(LogLevel.Error), t => t.StartsWith("The prices could not be saved", StringComparison.Ordinal));
     }
 
@@ -170,7 +171,8 @@ public sealed class GetOnlineDataTests
 
         var text = Assert.Single(outcomes);
         Assert.StartsWith(message, text);
-        Assert.StartsWith(message, Assert.Single(log.Texts(LogLevel.Error)));
+        // The start of the launch names the problem; a fetch only hands it on, without a trace.
+        Assert.Empty(log.Errors);
         Assert.Equal(0, server.Requests);
         if (token != null) Assert.DoesNotContain(token, string.Join("\n", log.Messages.Select(m => m.Text)));
     }

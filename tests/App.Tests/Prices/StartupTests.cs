@@ -185,7 +185,8 @@ public sealed class StartupTests
         using var rig = new AppRig(server.BaseUrl);
         var main = rig.OpenMainScreen();
         rig.Frames(1);
-        Directory.CreateDirectory(Path.Combine(Engine.Data.AppFolders.Current.CacheFolder, "shared_img.png.tmp"));
+        // A folder where the screenshot goes: the new file cannot take its place.
+        Directory.CreateDirectory(Path.Combine(Engine.Data.AppFolders.Current.CacheFolder, "shared_img.png"));
 
         main.Press_Share();
         UISystem.Of(rig.Scene).FulfilCaptures(new Engine.Imaging.Texture(8, 8));

@@ -85,25 +85,64 @@ public sealed class SettingsSourcesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"priceServer\":{\"accessToken\":t" + Token + "}}")]
-    [InlineData("{\"priceServer\":{\"accessToken\":\"" + Token + "\"},\"ads\":[\"" + Token + "\"]}")]
-    public void A_user_file_that_cannot_be_read_is_named_by_every_reader_without_its_content(string json)
+    [InlineData("{\"priceServer\":{\"accessToken\":t" + Token + "}}", "not valid JSON at line 1, column 32")]
+    [InlineData("[\"" + Token + "\"]", "not a JSON object")]
+    public void A_user_file_that_cannot_be_read_is_named_once_over_every_reader_without_its_content(string json, string reason)
     {
         var user = UserFile(json);
         using var log = new LogCapture();
         var services = ServicesSettings.Load(_ => null, SettingsSources.ShippedFile(ServicesSettings.FileName), user);
         var contact = ContactSettings.Load(_ => null, null, user);
+        var prices = PriceServerSettings.Load(_ => null, null, user);
+        var key = MapKeyFrom(user);
+        var again = PriceServerSettings.Load(_ => null, null, user);
+
+        var named = Assert.Single(log.Messages, m => m.Text.Contains(user, StringComparison.Ordinal));
+        Assert.Equal((LogLevel.Warning, ""), (named.Level, named.StackTrace));
+        Assert.Equal($"The settings file {user} cannot be read ({reason}); its settings are not used.", named.Text);
+        Assert.DoesNotContain(log.Messages, m => m.Text.Contains(Token, StringComparison.Ordinal));
 
         Assert.Equal(new ServicesSettings(), services);
-        var warning = Assert.Single(log.Texts(LogLevel.Warning), text => text.Contains(user));
-        Assert.Contains("cannot be read", warning);
-        Assert.DoesNotContain(Token, warning);
-        Assert.Equal(ContactSettings.DefaultSite, contact.Site);
-        if (json.Contains("\"ads\"")) return;
-        Assert.Contains("cannot be read", contact.Problem);
-        Assert.DoesNotContain(Token, contact.Problem);
-        var prices = PriceServerSettings.Load(_ => null, null, user);
-        Assert.Contains("cannot be read", prices.Problem);
+        Assert.Equal((ContactSettings.DefaultSite, ContactSettings.DefaultEmail, null), (contact.Site, contact.Email, contact.Problem));
+        Assert.Null(key);
+        // No request goes out while the file that may hold the server's settings is unread; the problem says so
+        // without naming the file again.
+        Assert.StartsWith("No price request is sent while a settings file cannot be read.", prices.Problem);
+        Assert.DoesNotContain(user, prices.Problem);
         Assert.DoesNotContain(Token, prices.Problem);
+        Assert.Equal(prices.Problem, again.Problem);
+    }
+
+    [Fact]
+    public void A_section_of_the_wrong_shape_is_named_by_its_own_reader_only()
+    {
+        var user = UserFile("{\"priceServer\":{\"accessToken\":\"" + Token + "\"},\"ads\":[\"" + Token + "\"]}");
+        using var log = new LogCapture();
+        var services = ServicesSettings.Load(_ => null, SettingsSources.ShippedFile(ServicesSettings.FileName), user);
+        var contact = ContactSettings.Load(_ => null, null, user);
+        var prices = PriceServerSettings.Load(_ => null, null, user);
+
+        var warning = Assert.Single(log.Texts(LogLevel.Warning), text => text.Contains(user, StringComparison.Ordinal));
+        Assert.Contains("\"ads\" must be an object", warning);
+        Assert.DoesNotContain(Token, warning);
+        Assert.Equal(new ServicesSettings(), services);
+        Assert.Null(contact.Problem);
+        Assert.Null(prices.Problem);
+    }
+
+    private static string? MapKeyFrom(string user)
+    {
+        var environment = WebSettings.Environment;
+        WebSettings.Environment = _ => null;
+        WebSettings.SettingsFileOverride = user;
+        try
+        {
+            return WebSettings.MapKey;
+        }
+        finally
+        {
+            WebSettings.Environment = environment;
+            WebSettings.SettingsFileOverride = null;
+        }
     }
 }

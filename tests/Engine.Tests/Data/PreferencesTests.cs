@@ -76,6 +76,8 @@ public class PreferencesTests
         preferences.SetInt("Language", 28);
 
         Assert.Equal(28, preferences.GetInt("Language"));
-        Assert.Single(log.Texts(LogLevel.Error));
+        Assert.Collection(log.Texts(LogLevel.Error),
+            read => Assert.EndsWith("starting without them: it is a folder, not a file.", read),
+            save => Assert.StartsWith("Preferences could not be saved to " + path, save));
     }
 }

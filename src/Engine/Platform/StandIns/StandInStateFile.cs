@@ -6,8 +6,9 @@ namespace Engine.Platform.StandIns;
 
 /// <summary>
 /// A few named texts that a stand-in keeps across launches (what the user answered), as one JSON object in a file
-/// of the data folder, replaced atomically. A missing or unreadable file reads as empty; a failed write is logged and
-/// the answer holds for this run only.
+/// of the data folder, replaced atomically. A missing file reads as empty; an unreadable one (anything but a plain file
+/// of at most <see cref="LocalFile.SmallFileMaxBytes"/> bytes included) is named in a warning and reads as empty too. A
+/// failed write is logged and the answer holds for this run only.
 /// </summary>
 public sealed class StandInStateFile(string path)
 {
@@ -15,12 +16,18 @@ public sealed class StandInStateFile(string path)
 
     public Dictionary<string, string> Read()
     {
+        string? text = LocalFile.ReadAllText(Path, LocalFile.SmallFileMaxBytes, out string? fault);
+        if (fault is not null)
+        {
+            Log.Warning($"Stand-in state {Path} could not be read ({fault}); starting without it.");
+            return [];
+        }
+        if (text is null) return [];
         try
         {
-            if (!File.Exists(Path)) return [];
-            return JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(Path)) ?? [];
+            return JsonSerializer.Deserialize<Dictionary<string, string>>(text) ?? [];
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (JsonException e)
         {
             Log.Warning($"Stand-in state {Path} could not be read ({e.GetType().Name}); starting without it.");
             return [];
