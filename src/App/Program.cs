@@ -11,9 +11,8 @@ using FuelPrices.Settings;
 namespace FuelPrices;
 
 /// <summary>
-/// The desktop app: the scene in the window host. The host reads its own options (--size, --capture,
-/// --capture-after, --quit-after); the price server comes from the settings (FUELPRICES_API_URL and
-/// FUELPRICES_API_TOKEN override them).
+/// The desktop app: the scene in the window host. The host reads the command line (--help lists its options); the
+/// price server comes from the settings (FUELPRICES_API_URL and FUELPRICES_API_TOKEN override them).
 /// </summary>
 public static class Program
 {

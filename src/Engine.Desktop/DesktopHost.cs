@@ -35,20 +35,14 @@ public static class DesktopHost
 
     private static readonly Raylib_cs.Color Background = new(0, 0, 0, 255);
 
-    /// <summary>Reads the host's options from <paramref name="args"/> and runs; <c>--demo</c> runs the demo scene instead of <paramref name="build"/>.</summary>
+    /// <summary>
+    /// Reads the host's options from <paramref name="args"/> and runs; <c>--demo</c> runs the demo scene instead of
+    /// <paramref name="build"/>. Help, the version and a bad command line end the run before anything opens.
+    /// </summary>
     public static int Run(string[] args, Func<Scene> build, string title = "Fuel Prices")
     {
-        HostOptions options;
-        try
-        {
-            options = HostOptions.Parse(args);
-        }
-        catch (FormatException bad)
-        {
-            Console.Error.WriteLine($"error: {bad.Message}");
-            Console.Error.WriteLine(HostOptions.Usage);
-            return ExitUsage;
-        }
+        var read = HostCommandLine.Read(args, Console.Out, Console.Error, title);
+        if (read.Options is not { } options) return read.ExitCode;
         return Run(options, options.Demo ? DemoScene.Build : build, options.Demo ? "Engine demo" : title);
     }
 

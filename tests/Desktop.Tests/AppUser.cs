@@ -73,6 +73,12 @@ internal sealed class AppUser : IDisposable
         return record;
     }
 
+    /// <summary>
+    /// When set, the app's path is <see cref="ProgramsFolder"/> alone: a computer without the desktop's opener, unless
+    /// <see cref="FakeOpener"/> put one there.
+    /// </summary>
+    public bool WithoutMachinePrograms { get; init; }
+
     /// <summary>The app in its window, capturing the frame after <paramref name="captureAfter"/> s of frame time when given.</summary>
     public HostProcess Start(double? captureAfter = null)
     {
@@ -90,7 +96,7 @@ internal sealed class AppUser : IDisposable
             ["XDG_CONFIG_HOME"] = Path.Combine(root, "config"),
             ["LANG"] = Locale,
             ["LC_ALL"] = Locale,
-            ["PATH"] = ProgramsFolder + ":" + Environment.GetEnvironmentVariable("PATH"),
+            ["PATH"] = WithoutMachinePrograms ? ProgramsFolder : ProgramsFolder + ":" + Environment.GetEnvironmentVariable("PATH"),
         });
     }
 

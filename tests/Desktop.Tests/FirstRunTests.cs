@@ -121,6 +121,30 @@ public sealed class FirstRunTests
         Assert.Single(server.Lines, l => l.StartsWith("GET ", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task Without_a_desktop_opener_the_site_link_shows_a_notice_with_the_link_and_the_log_says_what_to_install()
+    {
+        await using var server = await SamplePriceServer.Start();
+        using var user = new AppUser(server.BaseUrl, server.Token) { WithoutMachinePrograms = true };
+        using var app = user.Start();
+        var window = X11.FindWindow(app);
+        OpenContactScreen(app, window);
+
+        Click(window, AppScreens.ContactButton(0));
+        WaitForText(app, window, "Não foi possível abrir", "Este computador não conseguiu abrir a ligação:", "https://example.org/", "xdg-utils");
+        Assert.Equal(["Ok"], ReadDialogButtons(Grab(window), 1));
+        const string warning = "[warning] The link could not be opened: xdg-open is not installed (it comes with the xdg-utils package).";
+        Assert.Equal(1, app.Count(warning));
+        // One line, not a trace after it.
+        var after = app.Lines.SkipWhile(l => l != warning).Skip(1).FirstOrDefault();
+        Assert.False(after is not null && after.StartsWith("   at ", StringComparison.Ordinal), after);
+        Assert.DoesNotContain(app.Lines, l => l.StartsWith("[error]", StringComparison.Ordinal) || l.StartsWith("[exception]", StringComparison.Ordinal));
+
+        Click(window, (AppScreens.DialogButtonX(0, 1), ButtonsRow(app, window)));
+        app.Poll(() => DialogButtonsAt(Grab(window)) is null, "the notice gone");
+        WaitForText(app, window, "Contactos", "Versão");
+    }
+
     private static void WaitForMainScreen(HostProcess app, ulong window)
     {
         app.Poll(() => app.Count(BannerShown) == 2, "both banners");

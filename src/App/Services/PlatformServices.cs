@@ -67,6 +67,8 @@ public sealed class PlatformServices
         ArgumentNullException.ThrowIfNull(settings);
         ArgumentNullException.ThrowIfNull(folders);
         var texts = new StandInTexts(Translated);
+        // Links and shared files go to one opener, which shows the user whatever it could not open.
+        var opener = new DesktopOpener { NotOpened = new NotOpenedNotice(scene, surface, texts).Show };
         return new PlatformServices
         {
             Ads = new LocalAdClient(scene, surface, settings.Ads, texts),
@@ -75,8 +77,8 @@ public sealed class PlatformServices
             Notifications = new LocalNotificationPermission(scene, surface, new StandInStateFile(folders.DataFile(NotificationStateFile)), texts),
             Analytics = new LogAnalytics(),
             DevicePermissions = new DesktopDevicePermissions(),
-            ShareSheet = new LocalShareSheet(scene, surface, texts),
-            Bridge = new DesktopOsBridge { NoSettingsPage = new SettingsPageNotice(scene, surface, texts).Show },
+            ShareSheet = new LocalShareSheet(scene, surface, texts, opener),
+            Bridge = new DesktopOsBridge(opener) { NoSettingsPage = new SettingsPageNotice(scene, surface, texts).Show },
         };
     }
 

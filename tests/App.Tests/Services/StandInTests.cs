@@ -225,19 +225,76 @@ public sealed class StandInTests : IDisposable
         Assert.Equal([true, false, true, false], pauses);
     }
 
+    /// <summary>What <see cref="System.Diagnostics.Process.Start(ProcessStartInfo)"/> throws for a program that is not on the path.</summary>
+    private static bool NoSuchProgram(ProcessStartInfo info) =>
+        throw new System.ComponentModel.Win32Exception(2, $"An error occurred trying to start process '{info.FileName}'. No such file or directory");
+
+    private static bool NotAllowed(ProcessStartInfo info) =>
+        throw new System.ComponentModel.Win32Exception(13, $"An error occurred trying to start process '{info.FileName}'. Permission denied");
+
     [Fact]
-    public void An_opener_that_does_not_start_is_not_a_share()
+    public void Without_an_opener_a_share_is_not_shared_the_log_says_what_to_install_and_a_notice_shows_the_file()
     {
         using var log = new LogCapture();
         var file = Path.Combine(folder, "shot.png");
         File.WriteAllBytes(file, [1]);
-        var sheet = new LocalShareSheet(scene, surface, opener: new DesktopOpener(_ => throw new System.ComponentModel.Win32Exception(2, "No such file or directory")));
+        var opener = new DesktopOpener(NoSuchProgram) { NotOpened = new NotOpenedNotice(scene, surface, Marked).Show };
+        var sheet = new LocalShareSheet(scene, surface, opener: opener);
         ShareResult? result = null;
         sheet.Share(new ShareRequest(file), r => result = r);
         scene.Step(0.1f);
         surface.Press(LocalShareSheet.ShareLabel);
         scene.Step(0.1f);
         Assert.Equal(ShareOutcome.NotShared, result!.Outcome);
+        var warning = Assert.Single(log.Messages);
+        Assert.Equal((LogLevel.Warning, "The file could not be opened: xdg-open is not installed (it comes with the xdg-utils package).", ""),
+            (warning.Level, warning.Text, warning.StackTrace));
+        var notice = Assert.Single(surface.Dialogs);
+        Assert.Equal("pt:STANDIN_NOT_OPENED_TITLE", notice.Title);
+        Assert.Equal(["pt:STANDIN_NOT_OPENED_FILE", Path.GetFullPath(file), "pt:STANDIN_NO_OPENER"], notice.Lines);
+        Assert.True(surface.Press("pt:STANDIN_OK"));
+        Assert.Empty(surface.Dialogs);
+    }
+
+    [Fact]
+    public void Without_an_opener_each_link_logs_one_line_without_a_trace_and_gets_a_notice_that_shows_it()
+    {
+        using var log = new LogCapture();
+        var bridge = new DesktopOsBridge(new DesktopOpener(NoSuchProgram) { NotOpened = new NotOpenedNotice(scene, surface).Show });
+        Assert.False(bridge.OpenUrl("https://example.org/prices?week=1"));
+        Assert.Empty(surface.Dialogs); // on the next frame, as the system would answer
+        scene.Step(0.1f);
+        var notice = Assert.Single(surface.Dialogs);
+        Assert.Equal(NotOpenedNotice.Title, notice.Title);
+        Assert.Equal(
+            [
+                StandInText.NotOpenedLink.English,
+                "https://example.org/prices?week=1",
+                "The program that opens links and files, xdg-open, is missing (package xdg-utils).",
+            ],
+            notice.Lines);
+        Assert.True(surface.Press(StandInText.Ok.English));
+
+        Assert.False(bridge.OpenUrl("mailto:contact@example.org?subject=Pre%c3%a7o"));
+        scene.Step(0.1f);
+        Assert.Equal("mailto:contact@example.org?subject=Pre%c3%a7o", Assert.Single(surface.Dialogs).Lines[1]);
+        Assert.Equal(2, log.Messages.Count);
+        Assert.All(log.Messages, m =>
+        {
+            Assert.Equal((LogLevel.Warning, ""), (m.Level, m.StackTrace));
+            Assert.Equal("The link could not be opened: xdg-open is not installed (it comes with the xdg-utils package).", m.Text);
+        });
+        Assert.Throws<PlatformNotSupportedException>(() => bridge.FindClass(IOsBridge.PlayerClass));
+    }
+
+    [Fact]
+    public void An_opener_that_is_there_but_does_not_start_is_an_error_and_the_notice_names_no_missing_program()
+    {
+        using var log = new LogCapture();
+        var bridge = new DesktopOsBridge(new DesktopOpener(NotAllowed) { NotOpened = new NotOpenedNotice(scene, surface, Marked).Show });
+        Assert.False(bridge.OpenUrl("https://example.org"));
+        scene.Step(0.1f);
+        Assert.Equal(["pt:STANDIN_NOT_OPENED_LINK", "https://example.org"], Assert.Single(surface.Dialogs).Lines);
         Assert.Contains("xdg-open did not start", Assert.Single(log.Texts(LogLevel.Error)));
     }
 
@@ -259,6 +316,7 @@ public sealed class StandInTests : IDisposable
         new LocalNotificationPermission(scene, surface, State("notifications.json"), Marked).Request();
         new LocalShareSheet(scene, surface, Marked, new DesktopOpener(_ => true)).Share(new ShareRequest(file), _ => { });
         new SettingsPageNotice(scene, surface, Marked).Show();
+        new NotOpenedNotice(scene, surface, Marked).Show(new OpenFailure("https://example.org/x", IsLink: true, OpenerMissing: true));
         var ads = new LocalAdClient(scene, surface, AdFill.Fill, Marked);
         var banner = ads.CreateBannerView("unit-top", BannerSize.Standard, BannerPosition.Top);
         banner.Loaded += banner.Show;
@@ -268,8 +326,8 @@ public sealed class StandInTests : IDisposable
         surface.ClickStrip(BannerPosition.Top);
         scene.RunFor(0.1);
 
-        Assert.Equal(7, surface.Items.Count); // six dialogs and the strip
-        string[] data = [Path.GetFullPath(file), "unit-top"];
+        Assert.Equal(8, surface.Items.Count); // seven dialogs and the strip
+        string[] data = [Path.GetFullPath(file), "unit-top", "https://example.org/x"];
         foreach (var shown in surface.Items)
         {
             Assert.StartsWith("pt:", shown.Title);
@@ -362,15 +420,5 @@ public sealed class StandInTests : IDisposable
         var (program, arguments) = Assert.Single(opener.Starts);
         Assert.Equal("xdg-open", program);
         Assert.Equal([url], arguments);
-    }
-
-    [Fact]
-    public void A_missing_opener_is_an_error_not_a_crash()
-    {
-        using var log = new LogCapture();
-        var bridge = new DesktopOsBridge((_, _) => throw new System.ComponentModel.Win32Exception(2, "No such file or directory"));
-        Assert.False(bridge.OpenUrl("https://example.org"));
-        Assert.Single(log.Texts(LogLevel.Error));
-        Assert.Throws<PlatformNotSupportedException>(() => bridge.FindClass(IOsBridge.PlayerClass));
     }
 }

@@ -18,6 +18,9 @@ public sealed class DesktopOsBridge : IOsBridge
 
     public DesktopOsBridge() => opener = new DesktopOpener();
 
+    /// <summary>A bridge that hands links to <paramref name="opener"/> (the one whose <see cref="DesktopOpener.NotOpened"/> tells the user).</summary>
+    public DesktopOsBridge(DesktopOpener opener) => this.opener = opener ?? throw new ArgumentNullException(nameof(opener));
+
     /// <summary>
     /// A bridge that starts the opener through <paramref name="start"/>: the program and its arguments, one by one
     /// (tests). It answers whether the program started.
@@ -47,7 +50,7 @@ public sealed class DesktopOsBridge : IOsBridge
         }
         // The text as built, not the parsed form: parsing adds a "/" to "tel://00123" and to a bare site, and
         // writes escapes in upper case, which is another link than the one the app made.
-        return opener.Open(url, e => $"The link could not be opened: {Opener} did not start ({e.Message}).");
+        return opener.OpenLink(url);
     }
 
     /// <summary>

@@ -67,7 +67,7 @@ public sealed class LocalShareSheet(Scene scene, IStandInSurface surface, StandI
 
     private bool HandOn(string path)
     {
-        if (File.Exists(path)) return opener.Open(path);
+        if (File.Exists(path)) return opener.OpenFile(path);
         NothingToShare(path);
         return false;
     }

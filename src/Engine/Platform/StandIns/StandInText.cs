@@ -37,6 +37,12 @@ public sealed record StandInText(string Key, string English)
     public static readonly StandInText SettingsMissing = new("STANDIN_SETTINGS_MISSING",
         "This computer has no permission page for each app: there is nothing to allow or deny here.");
 
+    public static readonly StandInText NotOpenedTitle = new("STANDIN_NOT_OPENED_TITLE", NotOpenedNotice.Title);
+    public static readonly StandInText NotOpenedLink = new("STANDIN_NOT_OPENED_LINK", "This computer could not open the link:");
+    public static readonly StandInText NotOpenedFile = new("STANDIN_NOT_OPENED_FILE", "This computer could not open the file:");
+    public static readonly StandInText NoOpener = new("STANDIN_NO_OPENER",
+        "The program that opens links and files, " + DesktopOpener.Program + ", is missing (package " + DesktopOpener.Package + ").");
+
     public static readonly StandInText AdTitle = new("STANDIN_AD_TITLE", LocalBannerView.StripTitle);
     public static readonly StandInText AdTop = new("STANDIN_AD_TOP", "Top banner");
     public static readonly StandInText AdBottom = new("STANDIN_AD_BOTTOM", "Bottom banner");
@@ -54,6 +60,7 @@ public sealed record StandInText(string Key, string English)
         NotificationsTitle, NotificationsQuestion, NotificationsAllow, NotificationsDeny,
         ShareTitle, ShareWhere, ShareHow, ShareYes, ShareNo,
         SettingsTitle, SettingsMissing,
+        NotOpenedTitle, NotOpenedLink, NotOpenedFile, NoOpener,
         AdTitle, AdTop, AdBottom, AdFullScreen, AdInspector, AdTestDevices, AdLoaded, AdNone,
     ];
 }
