@@ -5,9 +5,10 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
-# The window tests click with xdotool and read the drawn texts back with tesseract's Portuguese model.
+# The window tests click with xdotool and read the drawn texts back with tesseract's Portuguese model; those that
+# minimise a window run openbox on a display of their own.
 packages=(xvfb xauth libgl1 libglx0 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxcursor1 libxrandr2
-  libxinerama1 libxi6 libxext6 libxrender1 libxxf86vm1 libasound2 xdotool tesseract-ocr tesseract-ocr-por)
+  libxinerama1 libxi6 libxext6 libxrender1 libxxf86vm1 libasound2 xdotool tesseract-ocr tesseract-ocr-por openbox)
 missing=()
 for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
 if [ ${#missing[@]} -gt 0 ]; then
