@@ -5,9 +5,10 @@
 set -euo pipefail
 cd "$(dirname "$0")"
 
-# The window tests click with xdotool and read the drawn texts back with tesseract's Portuguese model.
+# The window tests click with xdotool and read the drawn texts back with tesseract's Portuguese model; those that
+# minimise a window run openbox on a display of their own.
 packages=(xvfb xauth libgl1 libglx0 libglx-mesa0 libgl1-mesa-dri libx11-6 libx11-xcb1 libxcursor1 libxrandr2
-  libxinerama1 libxi6 libxext6 libxrender1 libxxf86vm1 libasound2 xdotool tesseract-ocr tesseract-ocr-por)
+  libxinerama1 libxi6 libxext6 libxrender1 libxxf86vm1 libasound2 xdotool tesseract-ocr tesseract-ocr-por openbox)
 missing=()
 for p in "${packages[@]}"; do dpkg -s "$p" >/dev/null 2>&1 || missing+=("$p"); done
 if [ ${#missing[@]} -gt 0 ]; then
@@ -24,7 +25,16 @@ fi
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build FuelPrices.slnx -c Release -warnaserror -nologo -v q
 
-results=$(mktemp -d)
+# The tests and every program they start keep their files (the app's data and start-up profile, the GL shader cache)
+# in folders of this run, removed at its end, never in the home of whoever runs them (the window tests give each
+# program they start folders of its own as well). Mesa's shader cache follows XDG_CACHE_HOME when no folder is named
+# for it.
+scratch=$(mktemp -d)
+trap 'rm -rf "$scratch"' EXIT
+export XDG_DATA_HOME="$scratch/data" XDG_CACHE_HOME="$scratch/cache" XDG_CONFIG_HOME="$scratch/config"
+unset MESA_SHADER_CACHE_DIR MESA_GLSL_CACHE_DIR
+
+results="$scratch/results"
 run_tests() {
   dotnet test FuelPrices.slnx -c Release --no-build --nologo --logger "trx" --results-directory "$results" "$@"
 }
@@ -45,6 +55,5 @@ for trx in "$results"/*.trx; do
   failed=$((failed + $(get failed)))
   skipped=$((skipped + $(get notExecuted)))
 done
-rm -rf "$results"
 echo "tests: $passed passed, $failed failed, $skipped skipped"
 if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ] || [ "$passed" -eq 0 ]; then exit 1; fi

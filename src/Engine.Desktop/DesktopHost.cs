@@ -62,7 +62,9 @@ public static class DesktopHost
         // the fonts, the scene and its first frame's logic and layout are made meanwhile on another thread, which
         // hands them over whole. Only drawing waits for the window.
         var starting = Task.Run(() => Start(options, build));
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // Without AlwaysRunWindow raylib waits inside PollInputEvents for as long as the window is minimised, so the
+        // loop would never see it minimised, never pause the scene, and hand it the whole time away as one frame.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(options.Width, options.Height, title);
         Started? started = null;
         try
@@ -174,6 +176,7 @@ public static class DesktopHost
         private readonly PointerRouter pointer;
         private readonly DrawList drawList = new();
         private readonly Stopwatch wall = Stopwatch.StartNew();
+        private readonly MinimiseWatch minimise = new();
 
         private FrameTarget? target;
         private bool targetHoldsFrame;
@@ -260,7 +263,7 @@ public static class DesktopHost
         /// </summary>
         private bool FollowMinimise()
         {
-            var minimised = Raylib.IsWindowMinimized();
+            var minimised = minimise.IsMinimised(wall.Elapsed.TotalSeconds);
             var away = minimised || (options.PauseOnFocusLoss && !Raylib.IsWindowFocused());
             if (away != this.away)
             {
@@ -366,6 +369,7 @@ public static class DesktopHost
 
         public void Dispose()
         {
+            minimise.Dispose();
             target?.Dispose();
             renderer.Dispose();
             textures.Dispose();

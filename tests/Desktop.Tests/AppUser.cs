@@ -79,13 +79,16 @@ internal sealed class AppUser : IDisposable
     /// </summary>
     public bool WithoutMachinePrograms { get; init; }
 
-    /// <summary>The app in its window, capturing the frame after <paramref name="captureAfter"/> s of frame time when given.</summary>
-    public HostProcess Start(double? captureAfter = null)
+    /// <summary>
+    /// The app in its window (on <paramref name="display"/> when given, else on the tests' display), capturing the
+    /// frame after <paramref name="captureAfter"/> s of frame time when given.
+    /// </summary>
+    public HostProcess Start(double? captureAfter = null, string? display = null)
     {
         string[] capture = captureAfter is { } after
             ? ["--capture", CapturePath, "--capture-after", after.ToString(System.Globalization.CultureInfo.InvariantCulture)]
             : [];
-        return HostProcess.Start(["--size", $"{Width}x{Height}", .. capture], new Dictionary<string, string?>
+        var environment = new Dictionary<string, string?>
         {
             [PriceServerSettings.UrlVariable] = BaseUrl,
             [PriceServerSettings.TokenVariable] = Token,
@@ -97,7 +100,9 @@ internal sealed class AppUser : IDisposable
             ["LANG"] = Locale,
             ["LC_ALL"] = Locale,
             ["PATH"] = WithoutMachinePrograms ? ProgramsFolder : ProgramsFolder + ":" + Environment.GetEnvironmentVariable("PATH"),
-        });
+        };
+        if (display != null) environment["DISPLAY"] = display;
+        return HostProcess.Start(["--size", $"{Width}x{Height}", .. capture], environment);
     }
 
     /// <summary>The saved prices as the app keeps them: a binary-format string holding the JSON of the fields.</summary>

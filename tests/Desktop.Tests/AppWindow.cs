@@ -6,7 +6,8 @@ namespace Desktop.Tests;
 /// </summary>
 internal static class AppWindow
 {
-    public static Frame Grab(ulong window) => new(AppUser.Width, AppUser.Height, X11.Grab(window, AppUser.Width, AppUser.Height));
+    public static Frame Grab(ulong window, string? display = null) =>
+        new(AppUser.Width, AppUser.Height, X11.Grab(window, AppUser.Width, AppUser.Height, display));
 
     /// <summary>
     /// The middle row of the first button's fill in a dialog of <paramref name="count"/> buttons, found down its left

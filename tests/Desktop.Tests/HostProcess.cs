@@ -5,16 +5,25 @@ namespace Desktop.Tests;
 /// <summary>
 /// The app's real program started with the host's options (or another program a test runs), its log lines collected
 /// as they come. Waits poll in short steps up to a bound and fail with the log so far, so a test never hangs on a
-/// window that did not come up.
+/// window that did not come up. Each program gets XDG data, cache and config folders of its own (where the test names
+/// none), removed with it: what it keeps there (the app's data and start-up profile, the GL shader cache) never lands
+/// in the home of whoever runs the tests, nor in another program's run.
 /// </summary>
 internal sealed class HostProcess : IDisposable
 {
     public static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
 
+    private static readonly string[] FolderVariables = ["XDG_DATA_HOME", "XDG_CACHE_HOME", "XDG_CONFIG_HOME"];
+
     private readonly Process process;
+    private readonly string? folders;
     private readonly List<string> lines = [];
 
-    private HostProcess(Process process) => this.process = process;
+    private HostProcess(Process process, string? folders)
+    {
+        this.process = process;
+        this.folders = folders;
+    }
 
     public int Id => process.Id;
 
@@ -34,6 +43,9 @@ internal sealed class HostProcess : IDisposable
             UseShellExecute = false,
         };
         foreach (var arg in args) info.ArgumentList.Add(arg);
+        var own = FolderVariables.Where(name => environment?.ContainsKey(name) != true).ToArray();
+        var folders = own.Length == 0 ? null : Directory.CreateTempSubdirectory("host-process-").FullName;
+        foreach (var name in own) info.Environment[name] = Path.Combine(folders!, name.ToLowerInvariant());
         if (environment != null)
             foreach (var (name, value) in environment)
             {
@@ -41,10 +53,18 @@ internal sealed class HostProcess : IDisposable
                 else info.Environment[name] = value;
             }
         var process = new Process { StartInfo = info };
-        var host = new HostProcess(process);
+        var host = new HostProcess(process, folders);
         process.ErrorDataReceived += (_, e) => host.Add(e.Data);
         process.OutputDataReceived += (_, e) => host.Add(e.Data);
-        process.Start();
+        try
+        {
+            process.Start();
+        }
+        catch
+        {
+            host.Dispose();
+            throw;
+        }
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         return host;
@@ -117,5 +137,13 @@ internal sealed class HostProcess : IDisposable
         {
         }
         process.Dispose();
+        if (folders is null) return;
+        try
+        {
+            Directory.Delete(folders, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
     }
 }

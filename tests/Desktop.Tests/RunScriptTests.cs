@@ -5,7 +5,7 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// How run.sh starts the sample price server (tools/price-server.sh, which run.sh sources), run as the script runs it,
-/// with the server built beside the tests.
+/// with the server built beside the tests; and run.sh itself, pointed at a server of the test's.
 /// </summary>
 public sealed class RunScriptTests
 {
@@ -21,21 +21,27 @@ public sealed class RunScriptTests
             {
                 ["FUELPRICES_API_TOKEN"] = token,
                 ["FUELPRICES_PORT"] = port,
-                ["PATH"] = Path.GetDirectoryName(HostProcess.DotnetPath) is { Length: > 0 } dotnet
-                    ? dotnet + ":" + Environment.GetEnvironmentVariable("PATH")
-                    : Environment.GetEnvironmentVariable("PATH"),
+                ["PATH"] = PathWithDotnet,
             });
 
-    private static string Helper
+    private static string? PathWithDotnet =>
+        Path.GetDirectoryName(HostProcess.DotnetPath) is { Length: > 0 } dotnet
+            ? dotnet + ":" + Environment.GetEnvironmentVariable("PATH")
+            : Environment.GetEnvironmentVariable("PATH");
+
+    private static string Helper => Path.Combine(Checkout, "tools", "price-server.sh");
+
+    /// <summary>The folder of run.sh that the tests were built from.</summary>
+    private static string Checkout
     {
         get
         {
             for (var folder = new DirectoryInfo(AppContext.BaseDirectory); folder is not null; folder = folder.Parent)
             {
-                var helper = Path.Combine(folder.FullName, "tools", "price-server.sh");
-                if (File.Exists(helper) && File.Exists(Path.Combine(folder.FullName, "run.sh"))) return helper;
+                if (File.Exists(Path.Combine(folder.FullName, "tools", "price-server.sh")) && File.Exists(Path.Combine(folder.FullName, "run.sh")))
+                    return folder.FullName;
             }
-            throw new InvalidOperationException("tools/price-server.sh not found above " + AppContext.BaseDirectory);
+            throw new InvalidOperationException("run.sh and tools/price-server.sh not found above " + AppContext.BaseDirectory);
         }
     }
 
@@ -92,6 +98,49 @@ public sealed class RunScriptTests
             Assert.NotEqual(0, script.WaitForExit());
             Assert.Contains(script.Lines, l => l.Contains("address already in use", StringComparison.OrdinalIgnoreCase) && l.Contains(port.ToString()));
             Assert.DoesNotContain(script.Lines, l => l.StartsWith("url ", StringComparison.Ordinal));
+        }
+        finally
+        {
+            taken.Stop();
+        }
+    }
+
+    /// <summary>run.sh as the README runs it, the app closing after 3 s; it ends by itself, with the app.</summary>
+    private static HostProcess RunScript(IDictionary<string, string?> environment)
+    {
+        environment["FUELPRICES_CONSENT"] = "not-required";
+        environment["PATH"] = PathWithDotnet;
+        var script = HostProcess.Run("bash", [Path.Combine(Checkout, "run.sh"), "--quit-after", "3"], environment);
+        Assert.True(script.WaitForExit(TimeSpan.FromMinutes(3)) == 0, script.Log);
+        Assert.Single(script.Lines, l => l.Contains("Build succeeded", StringComparison.Ordinal));
+        Assert.Contains(script.Lines, l => l.Contains("host: closing after 3 s", StringComparison.Ordinal));
+        return script;
+    }
+
+    [Fact]
+    public void Run_sh_builds_once_and_runs_the_app_against_a_sample_server_of_its_own()
+    {
+        using var script = RunScript(new Dictionary<string, string?> { ["FUELPRICES_API_URL"] = null, ["FUELPRICES_API_TOKEN"] = null, ["FUELPRICES_PORT"] = null });
+        Assert.Single(script.Lines, l => l.StartsWith("sample price server on http://127.0.0.1:", StringComparison.Ordinal));
+        Assert.DoesNotContain(script.Lines, l => l.Contains("Error_GetOnlineData", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task With_FUELPRICES_API_URL_set_run_sh_runs_the_app_against_that_server_and_starts_none_of_its_own()
+    {
+        await using var server = await SamplePriceServer.Start();
+        // A sample server that run.sh started would find its port taken and end the script.
+        var taken = Hold(0)!;
+        try
+        {
+            using var script = RunScript(new Dictionary<string, string?>
+            {
+                ["FUELPRICES_API_URL"] = server.BaseUrl,
+                ["FUELPRICES_API_TOKEN"] = server.Token,
+                ["FUELPRICES_PORT"] = ((IPEndPoint)taken.LocalEndpoint).Port.ToString(),
+            });
+            Assert.DoesNotContain(script.Lines, l => l.Contains("sample price server", StringComparison.Ordinal));
+            Assert.Equal(["GET /api/getWeeklyValues 200"], server.Lines.Where(l => l.StartsWith("GET ", StringComparison.Ordinal)));
         }
         finally
         {

@@ -5,12 +5,14 @@ namespace Desktop.Tests;
 
 /// <summary>
 /// What the tests do to the program's window from outside, as a user or a window manager would: find it, click it
-/// with xdotool, read its pixels, and take its focus away to another window and give it back.
+/// with xdotool, read its pixels, take its focus away to another window and give it back, and (on a display with a
+/// window manager) minimise and restore it. Without a display name, the display is the tests' own DISPLAY.
 /// </summary>
 internal static partial class X11
 {
     private const int RevertToParent = 2;
     private const ulong CurrentTime = 0;
+    private const ulong Cardinal = 6;
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr XOpenDisplay(string? name);
@@ -36,6 +38,19 @@ internal static partial class X11
     [LibraryImport("libX11.so.6")]
     private static partial int XSync(IntPtr display, int discard);
 
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial ulong XInternAtom(IntPtr display, string name, int onlyIfExists);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XChangeProperty(IntPtr display, ulong window, ulong property, ulong type, int format, int mode, ref long data, int count);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length, int delete,
+        ulong type, out ulong actualType, out int actualFormat, out ulong items, out ulong bytesAfter, out IntPtr data);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFree(IntPtr data);
+
     [LibraryImport("libX11.so.6")]
     private static partial IntPtr XGetImage(IntPtr display, ulong drawable, int x, int y, uint width, uint height, ulong planeMask, int format);
 
@@ -53,12 +68,12 @@ internal static partial class X11
     }
 
     /// <summary>The program's window, found by its process id (waits for it to be mapped).</summary>
-    public static ulong FindWindow(HostProcess host)
+    public static ulong FindWindow(HostProcess host, string? display = null)
     {
         ulong window = 0;
         host.Poll(() =>
         {
-            var found = Run("xdotool", "search", "--onlyvisible", "--pid", host.Id.ToString());
+            var found = RunOn(display, "xdotool", "search", "--onlyvisible", "--pid", host.Id.ToString());
             var first = found.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
             return first != null && ulong.TryParse(first.Trim(), out window);
         }, "window of the program");
@@ -71,7 +86,7 @@ internal static partial class X11
     /// the pause after the move keeps two clicks in a row apart, as a person's are.
     /// </summary>
     public static void Click(ulong window, int x, int y) =>
-        Run("xdotool", "mousemove", "--window", window.ToString(), x.ToString(), y.ToString(),
+        RunOn(null, "xdotool", "mousemove", "--window", window.ToString(), x.ToString(), y.ToString(),
             "sleep", "0.05", "mousedown", "1", "sleep", "0.05", "mouseup", "1");
 
     /// <summary>
@@ -96,15 +111,72 @@ internal static partial class X11
         });
     }
 
+    /// <summary>Minimises the window through the window manager, as its title bar's button does.</summary>
+    public static void Minimise(ulong window, string display) => RunOn(display, "xdotool", "windowminimize", window.ToString());
+
+    /// <summary>Brings the window back and gives it the focus, as picking it in a task bar does.</summary>
+    public static void Activate(ulong window, string display) => RunOn(display, "xdotool", "windowactivate", window.ToString());
+
+    /// <summary>Whether a window manager runs on the display: it names its check window on the root window.</summary>
+    public static bool HasWindowManager(string display)
+    {
+        var connection = Open(display);
+        try
+        {
+            var check = XInternAtom(connection, "_NET_SUPPORTING_WM_CHECK", 0);
+            if (XGetWindowProperty(connection, XDefaultRootWindow(connection), check, 0, 1, 0, 0, out _, out _, out var items, out _, out var data) != 0)
+                return false;
+            if (data != IntPtr.Zero) XFree(data);
+            return items > 0;
+        }
+        finally
+        {
+            XCloseDisplay(connection);
+        }
+    }
+
+    /// <summary>
+    /// A window of the test's own, mapped, that says it belongs to the process <paramref name="pid"/> as GLFW's
+    /// windows do (_NET_WM_PID); disposing it destroys it. Its <see cref="OwnWindow.Id"/> is the X window.
+    /// </summary>
+    public static OwnWindow CreateWindow(string display, int pid)
+    {
+        var connection = Open(display);
+        var window = XCreateSimpleWindow(connection, XDefaultRootWindow(connection), 0, 0, 64, 64, 0, 0, 0);
+        long owner = pid;
+        XChangeProperty(connection, window, XInternAtom(connection, "_NET_WM_PID", 0), Cardinal, 32, 0 /* replace */, ref owner, 1);
+        XMapWindow(connection, window);
+        XSync(connection, 0);
+        return new OwnWindow(window, () =>
+        {
+            XDestroyWindow(connection, window);
+            XSync(connection, 0);
+            XCloseDisplay(connection);
+        });
+    }
+
+    public sealed class OwnWindow(ulong id, Action destroy) : IDisposable
+    {
+        private Action? destroy = destroy;
+
+        public ulong Id { get; } = id;
+
+        public void Dispose()
+        {
+            destroy?.Invoke();
+            destroy = null;
+        }
+    }
+
     private sealed class Undo(Action undo) : IDisposable
     {
         public void Dispose() => undo();
     }
 
     /// <summary>The window's pixels as RGB bytes, rows top first.</summary>
-    public static byte[] Grab(ulong window, int width, int height)
+    public static byte[] Grab(ulong window, int width, int height, string? displayName = null)
     {
-        var display = Open();
+        var display = Open(displayName);
         try
         {
             var image = XGetImage(display, window, 0, 0, (uint)width, (uint)height, ulong.MaxValue, 2 /* ZPixmap */);
@@ -144,17 +216,18 @@ internal static partial class X11
         }
     }
 
-    private static IntPtr Open()
+    private static IntPtr Open(string? name = null)
     {
-        var display = XOpenDisplay(null);
-        if (display == IntPtr.Zero) Assert.Fail("cannot open the X display");
+        var display = XOpenDisplay(name);
+        if (display == IntPtr.Zero) Assert.Fail($"cannot open the X display {name}");
         return display;
     }
 
-    private static string Run(string program, params string[] args)
+    private static string RunOn(string? display, string program, params string[] args)
     {
         var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var arg in args) info.ArgumentList.Add(arg);
+        if (display != null) info.Environment["DISPLAY"] = display;
         using var process = Process.Start(info) ?? throw new InvalidOperationException($"cannot start {program}");
         var output = process.StandardOutput.ReadToEnd();
         process.StandardError.ReadToEnd();
