@@ -21,9 +21,12 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // Help, the version and a mistake on the command line are answered before the user's folders are touched.
+        var read = HostCommandLine.Read(args, Console.Out, Console.Error);
+        if (read.Options is not { } options) return read.ExitCode;
         var folders = AppFolders.ForUser(SettingsSources.ProductFolder);
         StartJitProfile(folders);
-        return DesktopHost.Run(args, () => Build(folders));
+        return DesktopHost.Run(options, () => Build(folders));
     }
 
     /// <summary>

@@ -33,10 +33,24 @@ public sealed class StartupTests
     [InlineData(DesktopHost.ExitUsage, "error: --capture needs a file name", "--capture", "--quit-after", "6")]
     public void Help_and_a_bad_command_line_are_answered_before_any_window(int exitCode, string line, params string[] args)
     {
-        using var host = HostProcess.Start(args, new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(exitCode, host.WaitForExit());
-        Assert.Contains(host.Lines, l => l.Contains(line, StringComparison.Ordinal));
-        Assert.DoesNotContain(host.Lines, l => l.Contains("no display", StringComparison.Ordinal));
+        var home = Directory.CreateTempSubdirectory("fuelprices-cli-").FullName;
+        try
+        {
+            using var host = HostProcess.Start(args, new Dictionary<string, string?>
+            {
+                ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null,
+                ["XDG_DATA_HOME"] = Path.Combine(home, "data"), ["XDG_CACHE_HOME"] = Path.Combine(home, "cache"),
+            });
+            Assert.Equal(exitCode, host.WaitForExit());
+            Assert.Contains(host.Lines, l => l.Contains(line, StringComparison.Ordinal));
+            Assert.DoesNotContain(host.Lines, l => l.Contains("no display", StringComparison.Ordinal));
+            // Nothing of the user's folders is made (no data folder, no start-up profile) for a run that never starts.
+            Assert.Empty(Directory.EnumerateFileSystemEntries(home));
+        }
+        finally
+        {
+            Directory.Delete(home, recursive: true);
+        }
     }
 
     [Fact]
