@@ -112,6 +112,20 @@ public sealed class GetOnlineDataTests
     }
 
     [Fact]
+    public void A_good_reply_that_names_a_charset_the_runtime_cannot_decode_is_read_as_utf8_and_saved()
+    {
+        using var server = new RawHttpServer(x => x.Answer(200, "OK",
+            "{\"weeklyPrices\":[{\"startDate\":\"2024-07-01\",\"endDate\":\"até 2024-07-07\",\"IO95\":\"1,759\",\"diesel\":\"1.649\"}]}",
+            "application/json; charset=utf-7"));
+        using var rig = new FetchRig(server.BaseUrl + "/api/");
+
+        Assert.Equal("ok", rig.Fetch());
+
+        var week = Assert.Single(rig.Saved.fuelData);
+        Assert.Equal(("até 2024-07-07", 1.759f), (week.endDate, week.IO95Float));
+    }
+
+    [Fact]
     public void A_refused_connection_fails_with_no_body()
     {
         using var rig = new FetchRig(TestPriceServer.RefusingBaseUrl());
