@@ -203,6 +203,31 @@ public sealed class GetOnlineDataTests
     }
 
     [Fact]
+    public async Task The_saved_data_change_whole_in_the_frame_the_success_handler_runs_and_not_before()
+    {
+        await using var server = await TestPriceServer.Start(Replies.Weeks(3));
+        using var rig = new FetchRig(server.BaseUrl);
+        Assert.Equal("ok", rig.Fetch());
+        var before = rig.Saved.ToJson();
+        server.Body = Replies.Weeks(60_000);
+
+        string? seen = null;
+        rig.Fetcher.Call_Fuel(() => seen = rig.Saved.ToJson(), _ => seen = "fail");
+        Assert.True(rig.Scene.RunUntil(() =>
+        {
+            if (seen is null) Assert.Equal(before, rig.Saved.ToJson());
+            return seen is not null;
+        }, FetchRig.HttpFrames, 0f));
+
+        Assert.Equal(60_000, rig.Saved.fuelData.Length);
+        Assert.Equal(60_000, rig.Saved.dieselPriceList.Length);
+        Assert.Equal(rig.Saved.ToJson(), seen);
+        var next = new AppSavedData();
+        new Engine.Core.Scene("Next launch").Load(next);
+        Assert.Equal(seen, next.ToJson());
+    }
+
+    [Fact]
     public async Task A_second_call_during_a_fetch_takes_over_and_only_its_handler_runs()
     {
         await using var server = await TestPriceServer.Start(Replies.Weeks(2));
