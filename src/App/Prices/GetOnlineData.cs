@@ -127,6 +127,7 @@ public sealed partial class GetOnlineData : Component
         if (!Accept(reply.Mapped)) return;
         var weeks = reply.Mapped.weeklyPrices;
         var next = NextSaved();
+        // The task takes the current culture with it, so prices are read as they would be on the main thread.
         fetched = Task.Run(() => FetchedPrices.Make(weeks, next));
     }
 

@@ -228,6 +228,20 @@ public sealed class GetOnlineDataTests
     }
 
     [Fact]
+    public async Task The_weeks_are_read_in_the_culture_of_the_app_also_away_from_the_main_thread()
+    {
+        // Swedish writes its minus sign as U+2212, which no other culture at hand reads.
+        using var culture = new CultureScope("sv-SE");
+        await using var server = await TestPriceServer.Start(Replies.Of(("2024-07-01", "2024-07-07", "\u22122", "1,649")));
+        using var rig = new FetchRig(server.BaseUrl);
+
+        Assert.Equal("ok", rig.Fetch());
+
+        Assert.Equal(-2f, rig.Saved.fuelData[0].IO95Float);
+        Assert.Equal((-2f, "2024/07/01"), (rig.Saved.priceMinUnlead95, rig.Saved.dateMinUnlead95));
+    }
+
+    [Fact]
     public async Task A_second_call_during_a_fetch_takes_over_and_only_its_handler_runs()
     {
         await using var server = await TestPriceServer.Start(Replies.Weeks(2));
