@@ -5,8 +5,9 @@ using BenchmarkDotNet.Running;
 //   startup [rounds]          first frame and main screen of the app against a bare window, timed from outside
 //   idle-cpu [rounds]         CPU of the app resting on its main screen against a bare loop at 60 fps
 //   history-frame [rounds]    the frame that opens the history screen over 5,200 weeks, timed from outside
-//   reply-frames [weeks…|empty]  the app, headless, from a reply to its main screen, with its longest frame and
-//                             peak memory; "empty" is a reply of weeks without members that fills the body cap
+//   reply-frames [weeks…]     the app, headless, from a reply to its main screen, with its longest frame and peak
+//                             memory, each reply in a process of its own; "empty" in place of a number of weeks is
+//                             a reply of weeks without members that fills the body cap
 int Number(int fallback) => args.Length > 1 && int.TryParse(args[1], out var n) && n > 0 ? n : fallback;
 switch (args.FirstOrDefault())
 {
