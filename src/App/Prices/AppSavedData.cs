@@ -20,8 +20,9 @@ public sealed class AppSavedData : DataAsset
     /// <summary>
     /// The largest saved file: what a launch reads back, and so what a save may write. A week of real prices takes
     /// about twice its reply's bytes once saved (its prices as numbers, a point in each series), so four times the
-    /// reply cap lets every reply of real weeks within that cap be saved and read back; a reply that would outgrow
-    /// it (say, hundreds of thousands of empty weeks) is refused before the file is touched.
+    /// reply cap lets every reply of real weeks within that cap be saved and read back. A reply that would outgrow
+    /// it is refused before the file is touched; one of more weeks than such a file could hold at all (say, millions
+    /// of empty ones) already from their count (<see cref="LeastFileBytes"/>), before anything is built for them.
     /// </summary>
     public const long MaxFileBytes = 4 * HttpRequest.DefaultMaxBodyBytes;
 
@@ -52,6 +53,19 @@ public sealed class AppSavedData : DataAsset
 
     /// <summary>The file's full path, known once the asset is loaded.</summary>
     public string DataFullPath => dataFullPath;
+
+    /// <summary>The largest file this asset writes and reads back.</summary>
+    internal long FileLimit => fileLimit;
+
+    /// <summary>
+    /// The fewest bytes the file of a fetch of <paramref name="weeks"/> weeks can take, whatever the weeks hold:
+    /// when it is over <see cref="MaxFileBytes"/>, no such fetch can be saved.
+    /// </summary>
+    public static long LeastFileBytes(long weeks)
+    {
+        var json = SavedDataJson.LeastLength(weeks);
+        return json > int.MaxValue ? json : NrbfString.StreamLength((int)json);
+    }
 
     protected override void OnLoaded()
     {
@@ -105,12 +119,34 @@ public sealed class AppSavedData : DataAsset
     /// </summary>
     public void SaveData()
     {
-        if (dataFullPath.Length == 0) throw new InvalidOperationException("The saved prices have no file before they are loaded.");
-        using var json = SavedDataJson.Write(this);
+        NeedsFile();
+        using var json = FileText();
+        WriteFile(json);
+    }
+
+    /// <summary>
+    /// The text a save writes for the saved fields, in a buffer lent until it is disposed; throws when the file
+    /// would be larger than a launch reads back. Needs nothing but the fields, so it may be made on any thread.
+    /// </summary>
+    internal SavedDataJson FileText()
+    {
+        var json = SavedDataJson.Write(this);
         var size = NrbfString.StreamLength(json.Json.Length);
-        if (size > fileLimit)
-            throw new IOException($"The saved prices would take {size} bytes, more than the {fileLimit} a saved file may have.");
+        if (size <= fileLimit) return json;
+        json.Dispose();
+        throw new IOException($"The saved prices would take {size} bytes, more than the {fileLimit} a saved file may have.");
+    }
+
+    /// <summary>Replaces the file with a text made by <see cref="FileText"/>, whole or not at all.</summary>
+    internal void WriteFile(SavedDataJson json)
+    {
+        NeedsFile();
         AtomicFile.Write(dataFullPath, stream => NrbfString.WriteUtf8(stream, json.Json));
+    }
+
+    private void NeedsFile()
+    {
+        if (dataFullPath.Length == 0) throw new InvalidOperationException("The saved prices have no file before they are loaded.");
     }
 
     /// <summary>Deletes the file when there is one; the fields keep their values.</summary>

@@ -12,9 +12,15 @@ namespace FuelPrices.Prices;
 /// good reply into the saved price data: the weeks with their prices as numbers, the highest and lowest price of
 /// each fuel with the week that set it, and the two chart series; it saves them and then reports back.
 /// <para>
-/// Every fetch ends with exactly one of its two handlers. A reply without weeks, a reply that cannot be read, an
-/// error while processing it and a save that fails are all failures; on any failure the saved data in memory and
-/// in the file stay those of the last good fetch, whole.
+/// Every fetch ends with exactly one of its two handlers. A reply without weeks, a reply that cannot be read, one of
+/// more weeks than a saved file can hold, an error while processing it and a save that fails are all failures; on
+/// any failure the saved data in memory and in the file stay those of the last good fetch, whole.
+/// </para>
+/// <para>
+/// A fetch holds up no frame for its weeks: the reply is read on the transfer's thread, where a reply of more weeks
+/// than a saved file could hold is refused from their count before anything is built, and a good reply's weeks are
+/// converted, and the file's text made, on a worker (<see cref="FetchedPrices"/>). The main thread only writes the
+/// file and then takes the new data whole, in the frame the fetch reports.
 /// </para>
 /// It also runs the screenshot share of the content screens (<see cref="PressShare"/>).
 /// </summary>
@@ -31,6 +37,8 @@ public sealed partial class GetOnlineData : Component
 
     [NotCopied] private Routine? fetchRoutine;
     [NotCopied] private Routine? requestRoutine;
+    // A good reply on its way to saved data, until the fetch routine takes it.
+    [NotCopied] private Task<FetchedPrices>? fetched;
 
     /// <summary>The live fetcher, or none.</summary>
     public static GetOnlineData? Instance { get; private set; }
@@ -49,6 +57,7 @@ public sealed partial class GetOnlineData : Component
         StopRoutine(requestRoutine);
         StopRoutine(fetchRoutine);
         requestRoutine = null;
+        fetched = null;
 
         OnSucess = _OnSucess;
         OnFail = _OnFail;
@@ -68,14 +77,21 @@ public sealed partial class GetOnlineData : Component
         }
         else
         {
-            requestRoutine = StartRoutine(WebRequest.Call<API.FuelDataServer>(API.GetFuelDataURL, Correct_FuelData,
+            var fileLimit = appSavedData.FileLimit;
+            requestRoutine = StartRoutine(WebRequest.Call(API.GetFuelDataURL, body => PriceReply.Read(body, fileLimit), TakeReply,
                 (body, reason) =>
                 {
                     // The caller only ever hears the body; why the request failed is this fetcher's to log.
                     Log.Warning("The price request failed: " + OutsideText.Safe(reason));
                     Error_Invoke(body);
                 }));
-            yield return Wait.Until(() => finishLoaded || errorLoad);
+            yield return Wait.Until(() => finishLoaded || errorLoad || fetched is not null);
+            if (fetched is { } work)
+            {
+                yield return Wait.Until(() => work.IsCompleted);
+                fetched = null;
+                Take(work.Result);
+            }
         }
 
         fetchRoutine = null;
@@ -91,72 +107,117 @@ public sealed partial class GetOnlineData : Component
         errorLoad = true;
     }
 
-    /// <summary>Success handler of the request: the mapped reply.</summary>
+    /// <summary>
+    /// Success handler of the request: the mapped reply, turned into the saved data and saved before this returns.
+    /// A fetch started by <see cref="Call_Fuel"/> does the same work away from the main thread.
+    /// </summary>
     public void Correct_FuelData(API.FuelDataServer _fuelData)
     {
-        if (Extensions.IsNullOrEmpty(_fuelData.weeklyPrices))
+        if (Accept(_fuelData)) Take(FetchedPrices.Make(_fuelData.weeklyPrices, NextSaved()));
+    }
+
+    // The fetch's own success handler: the reply as the transfer's thread read it.
+    private void TakeReply(PriceReply reply)
+    {
+        if (reply.Refused)
+        {
+            Refuse(reply.Weeks);
+            return;
+        }
+        if (!Accept(reply.Mapped)) return;
+        var weeks = reply.Mapped.weeklyPrices;
+        var next = NextSaved();
+        // The task takes the current culture with it, so prices are read as they would be on the main thread.
+        fetched = Task.Run(() => FetchedPrices.Make(weeks, next));
+    }
+
+    // What is settled before any week is touched: a reply without weeks, or with more than a saved file could hold,
+    // fails the fetch.
+    private bool Accept(API.FuelDataServer reply)
+    {
+        if (Extensions.IsNullOrEmpty(reply.weeklyPrices))
         {
             onlineDatabase.useServerData = false;
             Log.Warning("The price reply holds no weeks; the saved prices are kept.");
             errorLoad = true;
-            return;
+            return false;
         }
-
-        var before = new AppSavedData();
-        before.CopyFrom(appSavedData);
-        try
+        if (AppSavedData.LeastFileBytes(reply.weeklyPrices.Length) > appSavedData.FileLimit)
         {
-            var weeks = _fuelData.weeklyPrices;
-            appSavedData.fuelData = weeks;
-            onlineDatabase.useServerData = true;
+            Refuse(reply.weeklyPrices.Length);
+            return false;
+        }
+        onlineDatabase.useServerData = true;
+        return true;
+    }
 
-            var unlead = new PricePoint[weeks.Length];
-            var diesel = new PricePoint[weeks.Length];
-            for (var i = 0; i < weeks.Length; i++)
+    private void Refuse(int weeks)
+    {
+        Log.Error($"The price reply holds {weeks} weeks: saved, they would take at least {AppSavedData.LeastFileBytes(weeks)} " +
+            $"bytes, more than the {appSavedData.FileLimit} a saved file may have; the saved prices are kept.");
+        errorLoad = true;
+    }
+
+    // The saved data as they stand, in an object of their own that only this fetch changes.
+    private AppSavedData NextSaved()
+    {
+        var next = new AppSavedData { fileLimit = appSavedData.FileLimit };
+        next.CopyFrom(appSavedData);
+        return next;
+    }
+
+    // The new data reach the screens only once the file holds them, so the next launch loads what this one shows.
+    private void Take(FetchedPrices prices)
+    {
+        using (prices)
+        {
+            if (prices.ProcessingFailure is { } failure)
             {
-                Weeks.Normalize(ref weeks[i]);
-                weeks[i].ConvertDateTime();
-                CheckMaxMinValues(weeks[i]);
-                unlead[i] = new PricePoint(i, weeks[i].IO95Float);
-                diesel[i] = new PricePoint(i, weeks[i].dieselFloat);
+                Log.Error("The price reply could not be processed; the saved prices are kept.");
+                Log.Exception(failure);
+                errorLoad = true;
+                return;
             }
-            appSavedData.unleadPriceList = unlead;
-            appSavedData.dieselPriceList = diesel;
+            if ((prices.SavingFailure ?? Write(prices.FileText!)) is { } e)
+            {
+                Log.Error($"The prices could not be saved ({e.GetType().Name}: {e.Message}); the saved prices are kept.");
+                errorLoad = true;
+                return;
+            }
+            appSavedData.CopyFrom(prices.Data);
+            finishLoaded = true;
         }
-        catch (Exception e)
-        {
-            appSavedData.CopyFrom(before);
-            Log.Error("The price reply could not be processed; the saved prices are kept.");
-            Log.Exception(e);
-            errorLoad = true;
-            return;
-        }
+    }
 
+    private Exception? Write(SavedDataJson text)
+    {
         try
         {
-            appSavedData.SaveData();
+            appSavedData.WriteFile(text);
+            return null;
         }
         catch (Exception e)
         {
-            // Memory must not run ahead of the file: the next launch would load other prices than this one showed.
-            appSavedData.CopyFrom(before);
-            Log.Error($"The prices could not be saved ({e.GetType().Name}: {e.Message}); the saved prices are kept.");
-            errorLoad = true;
-            return;
+            return e;
         }
-
-        finishLoaded = true;
     }
 
     /// <summary>
     /// Moves each of the four extremes that this week beats, strictly, with the week's start date. A price whose
     /// text held no number takes no part: it is kept as 0, and that 0 would otherwise become the lowest price.
     /// </summary>
-    public void CheckMaxMinValues(API.FuelData _fuelData)
+    public void CheckMaxMinValues(API.FuelData _fuelData) => MoveExtremes(appSavedData, _fuelData);
+
+    /// <summary>
+    /// <see cref="CheckMaxMinValues"/> on the given saved data; touches nothing else, so a worker may run it on
+    /// data of its own.
+    /// </summary>
+    internal static void MoveExtremes(AppSavedData appSavedData, in API.FuelData _fuelData)
     {
         // Made only when a price moves an extreme: most weeks of a long series move none.
         string? shown = null;
-        string Date() => shown ??= Weeks.ShownDate(_fuelData.startDate);
+        var startDate = _fuelData.startDate;
+        string Date() => shown ??= Weeks.ShownDate(startDate);
         var petrol = IsPrice(_fuelData.IO95Float, _fuelData.IO95);
         var diesel = IsPrice(_fuelData.dieselFloat, _fuelData.diesel);
         if (petrol && _fuelData.IO95Float > appSavedData.priceMaxUnlead95)

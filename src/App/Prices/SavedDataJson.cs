@@ -18,6 +18,9 @@ internal sealed class SavedDataJson : IDisposable
 {
     private const int CacheBits = 12;
 
+    // Whole numbers from 0 up to this one (the series' week indexes) are written as their plain digits.
+    private const int PlainWholeLimit = 1_000_000;
+
     private static readonly JsonWriterOptions Options = new()
     {
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
@@ -46,9 +49,7 @@ internal sealed class SavedDataJson : IDisposable
     public static SavedDataJson Write(AppSavedData data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        // About 200 bytes a week: the week itself and its point in each series.
-        var weeks = Math.Max(data.fuelData?.Length ?? 0, Math.Max(data.unleadPriceList?.Length ?? 0, data.dieselPriceList?.Length ?? 0));
-        var json = new SavedDataJson(4096 + 200 * weeks);
+        var json = new SavedDataJson(Capacity(data));
         try
         {
             json.WriteSaved(data);
@@ -59,6 +60,50 @@ internal sealed class SavedDataJson : IDisposable
             json.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The fewest bytes the JSON of a fetch's saved data of <paramref name="weeks"/> weeks can take, known from
+    /// their count alone: every week with empty texts and one-digit prices, its point in each series at its index
+    /// with a one-digit price, the extremes at their shortest. Whatever the weeks hold, their JSON is no shorter.
+    /// </summary>
+    public static long LeastLength(long weeks)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(weeks);
+        return LeastLength(weeks, weeks, weeks);
+    }
+
+    private static long LeastLength(long weeks, long unleadPoints, long dieselPoints) =>
+        Shortest.Empty + Shortest.Items(weeks, Shortest.Week, Shortest.NextWeek)
+        + Shortest.Items(unleadPoints, Shortest.Point, Shortest.NextPoint) + IndexDigitsBeyondOne(unleadPoints)
+        + Shortest.Items(dieselPoints, Shortest.Point, Shortest.NextPoint) + IndexDigitsBeyondOne(dieselPoints);
+
+    // The digits beyond the first of the indexes 0 … points - 1, as far as they are written as plain digits.
+    private static long IndexDigitsBeyondOne(long points)
+    {
+        long beyond = 0;
+        for (long low = 10, extra = 1; low < PlainWholeLimit; low *= 10, extra++)
+            beyond += Math.Max(0, Math.Min(points, Math.Min(low * 10, PlainWholeLimit)) - low) * extra;
+        return beyond;
+    }
+
+    // Room for the least the data can take, with their texts as they are (a character is at least a byte) and each
+    // price, in the week and in its series, as long as the text it was read from ("1,759" is 1.759): close to what
+    // the JSON takes, for weeks with prices and weeks without alike, so the buffer seldom grows and is not sized
+    // far beyond what the weeks need.
+    private static int Capacity(AppSavedData data)
+    {
+        var weeks = data.fuelData ?? [];
+        var bytes = LeastLength(weeks.Length, data.unleadPriceList?.Length ?? 0, data.dieselPriceList?.Length ?? 0);
+        foreach (ref readonly var week in weeks.AsSpan())
+        {
+            int petrol = week.IO95?.Length ?? 0, diesel = week.diesel?.Length ?? 0;
+            bytes += (week.startDate?.Length ?? 0) + (week.endDate?.Length ?? 0) + petrol + diesel
+                + 2 * (Math.Max(petrol, 1) - 1 + Math.Max(diesel, 1) - 1);
+        }
+        bytes += (data.dateMaxUnlead95?.Length ?? 0) + (data.dateMinUnlead95?.Length ?? 0)
+            + (data.dateMaxDiesel?.Length ?? 0) + (data.dateMinDiesel?.Length ?? 0);
+        return (int)Math.Min(bytes, Array.MaxLength);
     }
 
     public void Dispose()
@@ -180,7 +225,7 @@ internal sealed class SavedDataJson : IDisposable
             throw new JsonMapperException($"{member} is {value}: JSON has no form for it.");
         var bits = BitConverter.SingleToInt32Bits(value);
         // Week numbers: whole and small, where the shortest form is the plain digits.
-        if (value is >= 0 and < 1_000_000 && bits != int.MinValue && value == MathF.Floor(value))
+        if (value is >= 0 and < PlainWholeLimit && bits != int.MinValue && value == MathF.Floor(value))
         {
             var room = Room(8);
             ((int)value).TryFormat(room, out var digits, default, CultureInfo.InvariantCulture);
@@ -199,5 +244,37 @@ internal sealed class SavedDataJson : IDisposable
             cachedBits[slot] = bits;
         }
         Raw(form);
+    }
+
+    /// <summary>
+    /// The shortest forms of the saved data's parts, measured on this writer itself (no week, then one and two weeks
+    /// with empty texts and prices of 0, and points at (0, 0) and (1, 0)), so the least length follows the format.
+    /// </summary>
+    private static class Shortest
+    {
+        public static readonly int Empty = LengthOf(0, 0);
+        public static readonly int Week = LengthOf(1, 0) - Empty;
+        public static readonly int NextWeek = LengthOf(2, 0) - LengthOf(1, 0);
+        public static readonly int Point = (LengthOf(0, 1) - Empty) / 2;
+        public static readonly int NextPoint = (LengthOf(0, 2) - LengthOf(0, 1)) / 2;
+
+        public static long Items(long count, int first, int next) => count > 0 ? first + (count - 1) * next : 0;
+
+        private static int LengthOf(int weeks, int points)
+        {
+            var data = new AppSavedData
+            {
+                fuelData = new API.FuelData[weeks],
+                priceMaxUnlead95 = 0,
+                priceMinUnlead95 = 0,
+                priceMaxDiesel = 0,
+                priceMinDiesel = 0,
+                unleadPriceList = [.. Enumerable.Range(0, points).Select(i => new PricePoint(i, 0))],
+                dieselPriceList = [.. Enumerable.Range(0, points).Select(i => new PricePoint(i, 0))],
+            };
+            using var json = new SavedDataJson(256);
+            json.WriteSaved(data);
+            return json.Json.Length;
+        }
     }
 }

@@ -44,6 +44,18 @@ public static partial class WebRequest
         Run(() => HttpRequest.Get(url ?? string.Empty), MapTo<T>,
             reply => WebRequestCallback(reply, false, RequestSuccess, r => RequestFailed?.Invoke(r.Body, r.Reason)));
 
+    /// <summary>
+    /// As the form above, with the caller's own reading of the body in place of the plain mapping: it runs on the
+    /// transfer's thread, so a large reply holds up no frame, and what it throws fails the request as a reply that
+    /// does not map.
+    /// </summary>
+    internal static IEnumerator Call<T>(string url, Func<string, T> read, Action<T>? RequestSuccess, Action<string, string>? RequestFailed)
+    {
+        ArgumentNullException.ThrowIfNull(read);
+        return Run(() => HttpRequest.Get(url ?? string.Empty), body => read(body),
+            reply => WebRequestCallback(reply, false, RequestSuccess, r => RequestFailed?.Invoke(r.Body, r.Reason)));
+    }
+
     /// <summary>What a finished request left for its handlers.</summary>
     private readonly record struct Reply(bool Ok, string Body, string Reason, object? Mapped, bool Unmapped);
 
@@ -139,7 +151,10 @@ public static partial class WebRequest
     }
 
     /// <summary>Runs on the transfer's thread: the body mapped into a <typeparamref name="T"/>, or why it cannot be.</summary>
-    private static object? MapTo<T>(string body)
+    private static object? MapTo<T>(string body) => Map<T>(body);
+
+    /// <summary>The plain mapping of a reply's body into a <typeparamref name="T"/>; throws why it cannot be.</summary>
+    internal static T Map<T>(string body)
     {
         if (string.IsNullOrWhiteSpace(body))
             throw new JsonMapperException($"The reply has an empty body; nothing to map onto {TypeName(typeof(T))}.");

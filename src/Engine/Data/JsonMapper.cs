@@ -47,6 +47,25 @@ public static class JsonMapper
         return value ?? throw new JsonMapperException($"JSON null cannot be mapped onto {typeof(T).Name}.");
     }
 
+    /// <summary>As <see cref="FromJson{T}(string)"/>, from UTF-8 text.</summary>
+    public static T FromJson<T>(ReadOnlySpan<byte> utf8Json)
+    {
+        T? value;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(utf8Json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new JsonMapperException($"JSON cannot be mapped onto {typeof(T).Name}: {e.Message}", e);
+        }
+        catch (NotSupportedException e)
+        {
+            throw new JsonMapperException($"{typeof(T).Name} cannot be mapped from JSON: {e.Message}", e);
+        }
+        return value ?? throw new JsonMapperException($"JSON null cannot be mapped onto {typeof(T).Name}.");
+    }
+
     /// <summary>
     /// Maps a JSON object over an existing object. Every member is read before any field changes, so a member
     /// that does not fit leaves the whole object as it was.

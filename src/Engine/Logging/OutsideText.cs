@@ -8,9 +8,9 @@ namespace Engine.Logging;
 /// Makes text that came from outside the program (a server's reply or error page, an error text, an address, a
 /// date a server sent) fit for a log line. Every line that carries such text passes it through <see cref="Safe"/>:
 /// <list type="number">
-/// <item>each secret told to <see cref="AddSecret"/> is replaced by <see cref="Mask"/> wherever it stands, also
-///   where a server quotes it back, and so is the value of any query parameter named by
-///   <see cref="AddSecretParameter"/>;</item>
+/// <item>each secret told to <see cref="AddSecret"/> is replaced by <see cref="Mask"/> wherever it stands and in
+///   any letter case, also where a server quotes it back or an address gives it lower-cased as a host name, and so
+///   is the value of any query parameter named by <see cref="AddSecretParameter"/>;</item>
 /// <item>control characters (line breaks, terminal escapes), lone surrogates and the characters that turn the
 ///   writing direction are written as visible escapes (<c>\n</c>, <c>\u001B</c>), so outside text can neither
 ///   begin a log line of its own nor reach the terminal raw;</item>
@@ -40,7 +40,7 @@ public static class OutsideText
         if (string.IsNullOrWhiteSpace(secret)) return;
         lock (Gate)
         {
-            if (secrets.Contains(secret, StringComparer.Ordinal)) return;
+            if (secrets.Contains(secret, StringComparer.OrdinalIgnoreCase)) return;
             // Longest first, so a secret that contains another is masked whole.
             secrets = [.. secrets.Append(secret).OrderByDescending(s => s.Length)];
         }
@@ -78,7 +78,7 @@ public static class OutsideText
         var beyond = Math.Max(0, text.Length - window);
         var masked = beyond > 0 ? text[..CutPoint(text, window)] : text;
         beyond = text.Length - masked.Length;
-        foreach (var secret in hidden) masked = masked.Replace(secret, Mask, StringComparison.Ordinal);
+        foreach (var secret in hidden) masked = masked.Replace(secret, Mask, StringComparison.OrdinalIgnoreCase);
         if (members is not null) masked = members.Replace(masked, "${name}" + Mask);
         return Escape(masked, beyond);
     }

@@ -106,7 +106,10 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
     /// <summary>The body received, also for error statuses; empty when nothing (or too much) arrived.</summary>
     public byte[] Body => done ? body : Array.Empty<byte>();
 
-    /// <summary>The body as text, in the answer's charset (UTF-8 when it names none), without a byte-order mark.</summary>
+    /// <summary>
+    /// The body as text, in the answer's charset (UTF-8 when it names none, or one the runtime cannot decode), without a
+    /// byte-order mark.
+    /// </summary>
     public string Text
     {
         get
@@ -396,8 +399,10 @@ public sealed class HttpRequest : IPendingOperation, IDisposable
         {
             return Encoding.GetEncoding(name);
         }
-        catch (ArgumentException)
+        catch (Exception e) when (e is ArgumentException or NotSupportedException)
         {
+            // A name the runtime does not know, or one it knows but will not decode (UTF-7): the body is read as
+            // UTF-8, as when no charset is named.
             return null;
         }
     }

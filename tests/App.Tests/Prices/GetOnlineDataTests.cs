@@ -112,6 +112,20 @@ public sealed class GetOnlineDataTests
     }
 
     [Fact]
+    public void A_good_reply_that_names_a_charset_the_runtime_cannot_decode_is_read_as_utf8_and_saved()
+    {
+        using var server = new RawHttpServer(x => x.Answer(200, "OK",
+            "{\"weeklyPrices\":[{\"startDate\":\"2024-07-01\",\"endDate\":\"até 2024-07-07\",\"IO95\":\"1,759\",\"diesel\":\"1.649\"}]}",
+            "application/json; charset=utf-7"));
+        using var rig = new FetchRig(server.BaseUrl + "/api/");
+
+        Assert.Equal("ok", rig.Fetch());
+
+        var week = Assert.Single(rig.Saved.fuelData);
+        Assert.Equal(("até 2024-07-07", 1.759f), (week.endDate, week.IO95Float));
+    }
+
+    [Fact]
     public void A_refused_connection_fails_with_no_body()
     {
         using var rig = new FetchRig(TestPriceServer.RefusingBaseUrl());
@@ -188,6 +202,45 @@ public sealed class GetOnlineDataTests
         rig.Fetch();
         Assert.DoesNotContain(log.Messages, m => m.Text.Contains(TestPriceServer.Token) || m.StackTrace.Contains(TestPriceServer.Token));
         Assert.DoesNotContain(TestPriceServer.Token, API.Settings.ToString());
+    }
+
+    [Fact]
+    public async Task The_saved_data_change_whole_in_the_frame_the_success_handler_runs_and_not_before()
+    {
+        await using var server = await TestPriceServer.Start(Replies.Weeks(3));
+        using var rig = new FetchRig(server.BaseUrl);
+        Assert.Equal("ok", rig.Fetch());
+        var before = rig.Saved.ToJson();
+        server.Body = Replies.Weeks(60_000);
+
+        string? seen = null;
+        rig.Fetcher.Call_Fuel(() => seen = rig.Saved.ToJson(), _ => seen = "fail");
+        Assert.True(rig.Scene.RunUntil(() =>
+        {
+            if (seen is null) Assert.Equal(before, rig.Saved.ToJson());
+            return seen is not null;
+        }, FetchRig.HttpFrames, 0f));
+
+        Assert.Equal(60_000, rig.Saved.fuelData.Length);
+        Assert.Equal(60_000, rig.Saved.dieselPriceList.Length);
+        Assert.Equal(rig.Saved.ToJson(), seen);
+        var next = new AppSavedData();
+        new Engine.Core.Scene("Next launch").Load(next);
+        Assert.Equal(seen, next.ToJson());
+    }
+
+    [Fact]
+    public async Task The_weeks_are_read_in_the_culture_of_the_app_also_away_from_the_main_thread()
+    {
+        // Swedish writes its minus sign as U+2212, which no other culture at hand reads.
+        using var culture = new CultureScope("sv-SE");
+        await using var server = await TestPriceServer.Start(Replies.Of(("2024-07-01", "2024-07-07", "\u22122", "1,649")));
+        using var rig = new FetchRig(server.BaseUrl);
+
+        Assert.Equal("ok", rig.Fetch());
+
+        Assert.Equal(-2f, rig.Saved.fuelData[0].IO95Float);
+        Assert.Equal((-2f, "2024/07/01"), (rig.Saved.priceMinUnlead95, rig.Saved.dateMinUnlead95));
     }
 
     [Fact]

@@ -5,8 +5,8 @@ namespace FuelPrices.Tests.Prices;
 
 /// <summary>
 /// The whole app against a price server that misbehaves on purpose, with prices saved by an earlier launch. Whatever
-/// the server does, the fetch fails once with its reason in the log, no log line carries the token or raw outside
-/// text, and the saved file stays as it was.
+/// the server does, the fetch fails once with its reason in the log, no log line carries the token (in any letter
+/// case) or raw outside text, and the saved file stays as it was.
 /// </summary>
 [Collection(AppCollection.Name)]
 public sealed class MisbehavingServerTests
@@ -37,6 +37,9 @@ public sealed class MisbehavingServerTests
         ["a redirect to plain http on another host"] = x => x.Send(
             "HTTP/1.1 302 Found\r\nLocation: http://prices.example/api/getWeeklyValues?authToken=" + Token +
             "\r\nContent-Length: 0\r\n\r\n"),
+        // The refusal names the host as the address gives it, lower-cased.
+        ["a redirect to a host named after the token"] = x => x.Send(
+            "HTTP/1.1 302 Found\r\nLocation: http://" + Token + ".example/api/\r\nContent-Length: 0\r\n\r\n"),
     };
 
     [Theory]
@@ -52,6 +55,8 @@ public sealed class MisbehavingServerTests
     [InlineData("a body over the cap", "Response body larger than 16777216 bytes", "")]
     [InlineData("a redirect to plain http on another host",
         "Redirect from this machine to plain http on another host (prices.example) refused", "")]
+    [InlineData("a redirect to a host named after the token",
+        "Redirect from this machine to plain http on another host (***.example) refused", "")]
     [InlineData("refused", "Connection refused", "")]
     public async Task A_failed_fetch_logs_its_reason_once_made_safe_and_keeps_the_saved_file(string what, string reason, string lineEnd)
     {
@@ -75,7 +80,7 @@ public sealed class MisbehavingServerTests
             Assert.True(line.Length < PartLine.Length + OutsideText.MaxLength + 60, $"a line of {line.Length} characters");
             Assert.All(rig.Log.Messages, m =>
             {
-                Assert.DoesNotContain(Token, m.Text);
+                Assert.DoesNotContain(Token, m.Text, StringComparison.OrdinalIgnoreCase);
                 Assert.DoesNotContain(m.Text, c => c is '\r' or '\n' or '\u001b' or '\u202e');
             });
             Assert.Equal(file, File.ReadAllBytes(folders.SavedFile));

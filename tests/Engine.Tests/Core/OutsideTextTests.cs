@@ -18,6 +18,8 @@ public class OutsideTextTests
     [InlineData(null, "")]
     [InlineData("plain text, ç € ▲ 😀", "plain text, ç € ▲ 😀")]
     [InlineData("quoted back: " + Secret + ".", "quoted back: ***.")]
+    [InlineData("a host named after it: http://tq7xw2lm9pz4rk8vb1nc6hd3gs5fj0ya.example/", "a host named after it: http://***.example/")]
+    [InlineData("shouted back: TQ7XW2LM9PZ4RK8VB1NC6HD3GS5FJ0YA!", "shouted back: ***!")]
     [InlineData("GET /api/x?authToken=abc123&week=2 HTTP/1.1", "GET /api/x?authToken=***&week=2 HTTP/1.1")]
     [InlineData("{\"url\":\"https://maps.example/staticmap?center=1,2&KEY=AIza-xyz\"}", "{\"url\":\"https://maps.example/staticmap?center=1,2&KEY=***\"}")]
     [InlineData("monkey=1&key=", "monkey=1&key=***")]

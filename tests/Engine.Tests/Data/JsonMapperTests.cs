@@ -1,3 +1,4 @@
+using System.Text;
 using Engine.Data;
 
 namespace Engine.Tests.Data;
@@ -127,7 +128,9 @@ public class JsonMapperTests
     [InlineData("{\"priceMax\":1e40}")]
     public void Json_that_cannot_be_mapped_is_a_mapper_error(string json)
     {
-        Assert.Throws<JsonMapperException>(() => JsonMapper.FromJson<Saved>(json));
+        var error = Assert.Throws<JsonMapperException>(() => JsonMapper.FromJson<Saved>(json));
+        // From UTF-8 text alike, word for word.
+        Assert.Equal(error.Message, Assert.Throws<JsonMapperException>(() => JsonMapper.FromJson<Saved>(Encoding.UTF8.GetBytes(json))).Message);
         if (json != "null")
             Assert.Throws<JsonMapperException>(() => JsonMapper.Overwrite(json, new Saved()));
     }
@@ -145,6 +148,7 @@ public class JsonMapperTests
         var weeks = JsonMapper.FromJson<Week[]>("[{\"IO95\":\"1\"},{\"IO95\":\"2\"}]");
 
         Assert.Equal(["1", "2"], weeks.Select(w => w.IO95));
+        Assert.Equal(["1", "ç"], JsonMapper.FromJson<Week[]>("[{\"IO95\":\"1\"},{\"IO95\":\"ç\"}]"u8).Select(w => w.IO95));
     }
 
     [Fact]

@@ -90,6 +90,25 @@ public sealed class HttpRequestTests : IAsyncLifetime
             Assert.Contains(code.ToString(), request.Error);
     }
 
+    [Theory]
+    [InlineData("utf-7")]
+    [InlineData("\"UTF-7\"")]
+    [InlineData("x-no-such-charset")]
+    public void A_charset_the_runtime_cannot_decode_is_read_as_utf8_like_one_not_named(string charset)
+    {
+        const string json = "{\"preço\":\"1,759 €\"}";
+        using var raw = new RawHttpServer(x => x.Answer(200, "OK", json, "application/json; charset=" + charset));
+        using var request = HttpRequest.Get(raw.BaseUrl + "/prices");
+        request.MapBody = text => text;
+
+        SendAndWait(request);
+
+        Assert.Equal(HttpResult.Success, request.Result);
+        Assert.Null(request.Error);
+        Assert.Equal(json, request.Text);
+        Assert.Equal(json, request.Mapped);
+    }
+
     [Fact]
     public void A_request_is_in_progress_until_the_transfer_ends()
     {
