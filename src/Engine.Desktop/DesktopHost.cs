@@ -35,16 +35,6 @@ public static class DesktopHost
 
     private static readonly Raylib_cs.Color Background = new(0, 0, 0, 255);
 
-    /// <summary>
-    /// Reads the host's options from <paramref name="args"/> and runs with them. Help, the version and a bad command
-    /// line end the run before anything opens.
-    /// </summary>
-    public static int Run(string[] args, Func<Scene> build, string title = "Fuel Prices")
-    {
-        var read = HostCommandLine.Read(args, Console.Out, Console.Error, title);
-        return read.Options is { } options ? Run(options, build, title) : read.ExitCode;
-    }
-
     /// <summary>Runs <paramref name="build"/>'s scene in the window; with <c>--demo</c>, the engine's demo scene instead.</summary>
     public static int Run(HostOptions options, Func<Scene> build, string title = "Fuel Prices")
     {

@@ -47,8 +47,7 @@ public sealed class ContactSettings
     {
         var section = sources.Section(Section, SiteMember, EmailMember);
         // A file that cannot be read at all was named when it was read; the values before it stand.
-        var problems = section.Failures.Where(f => !f.WholeFile)
-            .Select(f => $"The contact settings in {f.File} cannot be read ({f.Kind}).").ToList();
+        var problems = section.ShapeFailures.Select(f => $"The contact settings in {f.File} cannot be read ({f.Kind}).").ToList();
         var site = "";
         var email = "";
         foreach (var value in section.Values(SiteMember, SiteVariable)) Take(value.Text, IsSite, ref site, problems);

@@ -65,7 +65,7 @@ public sealed partial record ServicesSettings
     {
         var ads = sources.Section(AdsSection, AdsMembers);
         var push = sources.Section(PushSection, TopicMember);
-        foreach (var failure in ads.Failures.Concat(push.Failures).Where(f => !f.WholeFile).DistinctBy(f => f.File))
+        foreach (var failure in ads.ShapeFailures.Concat(push.ShapeFailures).DistinctBy(f => f.File))
             Log.Warning($"The services settings {failure.File} cannot be read ({failure.Reason}); using the defaults.");
 
         var settings = new ServicesSettings

@@ -45,6 +45,12 @@ public sealed class SettingsSection
     public IReadOnlyList<SettingsFailure> Failures => failures;
 
     /// <summary>
+    /// The failures of the section's shape, for its reader to name: a file that cannot be read at all was named
+    /// when it was read.
+    /// </summary>
+    public IEnumerable<SettingsFailure> ShapeFailures => failures.Where(f => !f.WholeFile);
+
+    /// <summary>
     /// The values of <paramref name="member"/>, earliest source first: each file's text as written (blank ones too),
     /// then <paramref name="variable"/>'s value when it is set and not empty.
     /// </summary>

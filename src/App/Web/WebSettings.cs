@@ -108,7 +108,7 @@ public static partial class WebSettings
             SettingsSources.ShippedFile(SettingsSources.SettingsFileName), SettingsFile);
         var section = sources.Section(null, MapKeyMember, MapServiceMember);
         if (reportFiles)
-            foreach (var failure in section.Failures.Where(f => !f.WholeFile))
+            foreach (var failure in section.ShapeFailures)
                 Log.Warning($"The settings file {failure.File} cannot be read: {failure.Kind}");
         return section.Values(member).Select(value => NonEmpty(value.Text)).LastOrDefault(value => value is not null);
     }

@@ -31,40 +31,35 @@ public static class JsonMapper
     public static T FromJson<T>(string json)
     {
         ArgumentNullException.ThrowIfNull(json);
-        T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(json, Options);
+            return NotNull(JsonSerializer.Deserialize<T>(json, Options));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            throw new JsonMapperException($"JSON cannot be mapped onto {typeof(T).Name}: {e.Message}", e);
+            throw Failure<T>(e);
         }
-        catch (NotSupportedException e)
-        {
-            throw new JsonMapperException($"{typeof(T).Name} cannot be mapped from JSON: {e.Message}", e);
-        }
-        return value ?? throw new JsonMapperException($"JSON null cannot be mapped onto {typeof(T).Name}.");
     }
 
     /// <summary>As <see cref="FromJson{T}(string)"/>, from UTF-8 text.</summary>
     public static T FromJson<T>(ReadOnlySpan<byte> utf8Json)
     {
-        T? value;
         try
         {
-            value = JsonSerializer.Deserialize<T>(utf8Json, Options);
+            return NotNull(JsonSerializer.Deserialize<T>(utf8Json, Options));
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException)
         {
-            throw new JsonMapperException($"JSON cannot be mapped onto {typeof(T).Name}: {e.Message}", e);
+            throw Failure<T>(e);
         }
-        catch (NotSupportedException e)
-        {
-            throw new JsonMapperException($"{typeof(T).Name} cannot be mapped from JSON: {e.Message}", e);
-        }
-        return value ?? throw new JsonMapperException($"JSON null cannot be mapped onto {typeof(T).Name}.");
     }
+
+    private static T NotNull<T>(T? value) =>
+        value ?? throw new JsonMapperException($"JSON null cannot be mapped onto {typeof(T).Name}.");
+
+    private static JsonMapperException Failure<T>(Exception e) => e is JsonException
+        ? new JsonMapperException($"JSON cannot be mapped onto {typeof(T).Name}: {e.Message}", e)
+        : new JsonMapperException($"{typeof(T).Name} cannot be mapped from JSON: {e.Message}", e);
 
     /// <summary>
     /// Maps a JSON object over an existing object. Every member is read before any field changes, so a member
